@@ -36,7 +36,9 @@ public sealed class DealGrader
     public DealGrader(long nodeBudget, int playerTries)
     {
         if (playerTries < 1) throw new ArgumentOutOfRangeException(nameof(playerTries), playerTries, "At least one try.");
-        m_solver = new KlondikeSolver(nodeBudget);
+        // The search effort is part of the grade, and the deadlock cut shortens some searches: the shipped lists
+        // were graded without it, so it stays off here and `generate` keeps writing them byte for byte.
+        m_solver = new KlondikeSolver(nodeBudget) { CutDeadlocks = false };
         PlayerTries = playerTries;
     }
 

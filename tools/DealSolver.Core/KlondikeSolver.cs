@@ -74,6 +74,10 @@ public sealed class KlondikeSolver
     /// check the pruning.</summary>
     public bool Prune { get; init; } = true;
 
+    /// <summary>Whether positions in which some card can never leave its column (<see cref="Position.IsDeadlocked"/>)
+    /// are left unexpanded; off only to check the check.</summary>
+    public bool CutDeadlocks { get; init; } = true;
+
     /// <summary>Short searches before the full one: one in the usual order, then this many in shaken orders,
     /// each of at most <see cref="ProbeBudget"/> positions; 0 for none. Wins that the usual order reaches late are
     /// often found early in another order.</summary>
@@ -131,6 +135,7 @@ public sealed class KlondikeSolver
         m_narrow = narrow;
         start.AutoPlay(drawThree, null);
         if (start.IsPlainWin(drawThree)) return new SolveResult(SolveOutcome.Win, 1, [], []);
+        if (CutDeadlocks && start.IsDeadlocked()) return new SolveResult(SolveOutcome.Loss, 1, [], []);
         m_seen.Add(start.Key(drawThree));
         long nodes = 1;
         int depth = 0;
@@ -152,6 +157,7 @@ public sealed class KlondikeSolver
             if (child.IsPlainWin(drawThree)) return new SolveResult(SolveOutcome.Win, nodes, Path(depth), []);
             if (!m_seen.Add(child.Key(drawThree))) continue;
             if (++nodes > budget) return new SolveResult(SolveOutcome.Unknown, nodes - 1, [], []);
+            if (CutDeadlocks && child.IsDeadlocked()) continue;
             depth++;
             EnsureDepth(depth);
             m_positions[depth] = child;

@@ -135,6 +135,91 @@ public unsafe struct Position
         return m_foundation[other] >= rank && m_foundation[other2] >= rank && m_foundation[suit ^ 2] >= rank - 1;
     }
 
+    /// <summary>
+    /// Whether some card can never reach its foundation, so the position cannot be won. It is an optimistic
+    /// play-out of the column order alone: a card that could leave its column is taken as free for good, and talon
+    /// cards count as always at hand. A card could leave its column when every card above it has gone (a face-up
+    /// card may instead take the face-up cards above it along), and then either every lower card of its suit could
+    /// go up first (it goes up too), or one of the two cards it may be laid on has gone or has nothing left above it,
+    /// or, for a king, every card of another column has gone (or that column is empty). A free card goes up once the
+    /// lower cards of its suit have. A real win meets all of this in the order it plays, so a card this never sends
+    /// up is stuck in every line of play: for example an eight buried above both black nines and a lower card of
+    /// its suit.
+    /// </summary>
+    public readonly bool IsDeadlocked()
+    {
+        Span<ulong> above = stackalloc ulong[Cards.kCount];
+        Span<ulong> columns = stackalloc ulong[kColumns];
+        ulong tableau = 0, faceUp = 0;
+        for (int c = 0; c < kColumns; c++)
+        {
+            ulong over = 0;
+            int down = m_faceDown[c];
+            for (int h = m_length[c] - 1; h >= 0; h--)
+            {
+                int card = m_cards[c * kColumnCapacity + h];
+                ulong bit = 1UL << card;
+                above[card] = over;
+                over |= bit;
+                if (h >= down) faceUp |= bit;
+            }
+            columns[c] = over;
+            tableau |= over;
+        }
+        const ulong kAll = (1UL << Cards.kCount) - 1;
+        ulong up = 0;
+        for (int suit = 0; suit < 4; suit++) up |= ((1UL << m_foundation[suit]) - 1) << (suit * 13);
+        ulong freed = ~tableau & kAll;
+        bool changed = true;
+        while (changed && up != kAll)
+        {
+            changed = false;
+            for (ulong open = tableau & ~freed; open != 0; open &= open - 1)
+            {
+                int y = System.Numerics.BitOperations.TrailingZeroCount(open);
+                ulong bit = 1UL << y, over = above[y];
+                if ((freed & bit) != 0 || ((faceUp & bit) == 0 && (over & ~freed) != 0)) continue;
+                int rank = Cards.Rank(y), suit = Cards.Suit(y);
+                ulong lower = ((1UL << rank) - 1) << (suit * 13);
+                if ((over & ~freed) == 0 && (lower & ~up) == 0)
+                {
+                    freed |= bit;
+                    up |= bit;
+                    changed = true;
+                    continue;
+                }
+                bool lands = false;
+                if (rank == Cards.kKing)
+                {
+                    for (int c = 0; c < kColumns && !lands; c++)
+                        lands = (columns[c] & bit) == 0 && (columns[c] & ~freed) == 0;
+                }
+                else
+                {
+                    int z1 = ((suit + 1) & 3) * 13 + rank + 1, z2 = ((suit + 3) & 3) * 13 + rank + 1;
+                    lands = (freed & (1UL << z1)) != 0 || (above[z1] & ~freed) == 0
+                        || (freed & (1UL << z2)) != 0 || (above[z2] & ~freed) == 0;
+                }
+                if (!lands) continue;
+                freed |= bit | over;
+                changed = true;
+            }
+            // Free cards go up in suit order as far as they can.
+            for (int suit = 0; suit < 4; suit++)
+            {
+                for (int rank = 0; rank < 13; rank++)
+                {
+                    ulong bit = 1UL << (suit * 13 + rank);
+                    if ((up & bit) != 0) continue;
+                    if ((freed & bit) == 0) break;
+                    up |= bit;
+                    changed = true;
+                }
+            }
+        }
+        return up != kAll;
+    }
+
     /// <summary>Applies a legal move (the caller checks legality).</summary>
     public void Apply(SolverMove move)
     {

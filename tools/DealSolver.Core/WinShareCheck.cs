@@ -7,6 +7,9 @@ namespace DealSolver;
 public sealed record WinShareReport(GameMode Mode, int Deals, int Wins, int Losses, int Unknown, int ReplayFaults,
     long TotalNodes, long MaxNodes, double MedianNodes, TimeSpan Elapsed)
 {
+    /// <summary>Indexes of the deals the budget left unknown, in order.</summary>
+    public IReadOnlyList<int> UnknownDeals { get; init; } = [];
+
     /// <summary>Share of wins among the deals the solver settled (Unknown left out).</summary>
     public WilsonInterval DecidedShare => WilsonInterval.Of(Wins, Wins + Losses);
 
@@ -20,6 +23,7 @@ public sealed record WinShareReport(GameMode Mode, int Deals, int Wins, int Loss
         $"{Mode}: {Deals} deals: {Wins} won, {Losses} lost (proved), {Unknown} unknown (budget), {ReplayFaults} replay faults",
         $"  win share of settled deals: {DecidedShare}",
         $"  bounds with unknown as lost / won: {LowerShare} .. {UpperShare}",
+        $"  unknown deals: {(UnknownDeals.Count == 0 ? "none" : string.Join(",", UnknownDeals))}",
         FormattableString.Invariant($"  positions: {TotalNodes:N0} in all, median {MedianNodes:N0}, most {MaxNodes:N0} per deal; {Elapsed.TotalSeconds:F1} s, {Deals / Elapsed.TotalSeconds:F1} deals/s, {TotalNodes / Elapsed.TotalSeconds:N0} positions/s"));
 }
 
@@ -32,7 +36,14 @@ public static class WinShareCheck
     /// <summary>The random deal <paramref name="index"/> of a seeded run; both draw modes see the same deals.</summary>
     public static byte[] RandomDeal(ulong seed, int index) => DealRandom.ForItem(seed, 1, index).NextDeal();
 
-    public static WinShareReport Run(GameMode mode, int deals, ulong seed, long budget, int threads, Action<int>? progress = null)
+    /// <summary>
+    /// Solves <paramref name="deals"/> seeded random deals with <paramref name="budget"/> positions each. With a
+    /// <paramref name="settleBudget"/> above the budget, every deal left unknown is searched once more, by the full
+    /// search alone, with that budget on at most <paramref name="settleThreads"/> threads (the larger tables take
+    /// memory); the report counts the positions of both searches.
+    /// </summary>
+    public static WinShareReport Run(GameMode mode, int deals, ulong seed, long budget, int threads, Action<int>? progress = null,
+        long settleBudget = 0, int settleThreads = 1)
     {
         var outcomes = new SolveOutcome[deals];
         var nodes = new long[deals];
@@ -51,6 +62,21 @@ public static class WinShareCheck
             if (count % 100 == 0) progress?.Invoke(count);
             return solver;
         }, _ => { });
+        var unknown = Enumerable.Range(0, deals).Where(i => outcomes[i] == SolveOutcome.Unknown).ToArray();
+        if (settleBudget > budget && unknown.Length > 0)
+        {
+            var settle = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, settleThreads) };
+            Parallel.ForEach(unknown, settle, () => new KlondikeSolver(settleBudget) { Probes = 0, NarrowBudget = 0 }, (i, _, solver) =>
+            {
+                var deal = RandomDeal(seed, i);
+                var result = solver.Solve(deal, mode == GameMode.Draw3Cards);
+                outcomes[i] = result.Outcome;
+                nodes[i] += result.Nodes;
+                if (result.Outcome == SolveOutcome.Win && !SolutionReplay.ReplayOnRound(deal, mode, result.Steps).Won)
+                    Interlocked.Increment(ref faults);
+                return solver;
+            }, _ => { });
+        }
         clock.Stop();
         var sorted = (long[])nodes.Clone();
         Array.Sort(sorted);
@@ -58,6 +84,9 @@ public static class WinShareCheck
         return new WinShareReport(mode, deals,
             outcomes.Count(o => o == SolveOutcome.Win), outcomes.Count(o => o == SolveOutcome.Loss),
             outcomes.Count(o => o == SolveOutcome.Unknown), faults,
-            nodes.Sum(), deals == 0 ? 0 : sorted[^1], median, clock.Elapsed);
+            nodes.Sum(), deals == 0 ? 0 : sorted[^1], median, clock.Elapsed)
+        {
+            UnknownDeals = Enumerable.Range(0, deals).Where(i => outcomes[i] == SolveOutcome.Unknown).ToArray(),
+        };
     }
 }

@@ -13,16 +13,49 @@ public static class Commands
         ulong seed = (ulong)options.Long("seed", 1);
         long budget = Math.Max(1, options.Long("budget", kDefaultCheckBudget));
         int threads = options.Threads();
-        Console.WriteLine($"solving {deals} random deals per draw mode, seed {seed}, budget {budget:N0} positions, {threads} threads");
+        long settle = options.Long("settle", 0);
+        int settleThreads = (int)Math.Clamp(options.Long("settle-threads", 4), 1, 256);
+        Console.WriteLine($"solving {deals} random deals per draw mode, seed {seed}, budget {budget:N0} positions, {threads} threads" +
+            (settle > budget ? $"; unknown deals again with {settle:N0} positions on {settleThreads} threads" : ""));
         foreach (var mode in options.Modes())
         {
             var report = WinShareCheck.Run(mode, deals, seed, budget, threads,
-                done => Console.Error.Write($"\r{mode}: {done}/{deals}"));
+                done => Console.Error.Write($"\r{mode}: {done}/{deals}"), settle, settleThreads);
             Console.Error.WriteLine();
             Console.WriteLine(report);
             if (report.ReplayFaults > 0) return 1;
         }
         return 0;
+    }
+
+    /// <summary>Searches chosen deals of a seeded check run (by index) with the full search alone, one line each.</summary>
+    public static int Settle(Options options)
+    {
+        ulong seed = (ulong)options.Long("seed", 1);
+        long budget = Math.Max(1, options.Long("budget", 10 * kDefaultCheckBudget));
+        var mode = options.Modes() is [var only] ? only : GameMode.Draw3Cards;
+        int[] indexes = options.Required("deals").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(t => int.TryParse(t, out int i) && i >= 0 ? i : throw new OptionException($"--deals takes deal indexes, not '{t}'")).ToArray();
+        var gate = new object();
+        int faults = 0;
+        var counts = new Dictionary<SolveOutcome, int>();
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = options.Threads() };
+        Parallel.ForEach(indexes, parallel, () => new KlondikeSolver(budget) { Probes = 0, NarrowBudget = 0 }, (index, _, solver) =>
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var deal = WinShareCheck.RandomDeal(seed, index);
+            var result = solver.Solve(deal, mode == GameMode.Draw3Cards);
+            bool fault = result.Outcome == SolveOutcome.Win && !SolutionReplay.ReplayOnRound(deal, mode, result.Steps).Won;
+            lock (gate)
+            {
+                if (fault) faults++;
+                counts[result.Outcome] = counts.GetValueOrDefault(result.Outcome) + 1;
+                Console.WriteLine(FormattableString.Invariant($"deal {index}: {result.Outcome} after {result.Nodes:N0} positions, {clock.Elapsed.TotalSeconds:F1} s{(fault ? ", REPLAY FAULT" : "")}"));
+            }
+            return solver;
+        }, _ => { });
+        Console.WriteLine($"{mode}: " + string.Join(", ", counts.OrderBy(c => c.Key).Select(c => $"{c.Value} {c.Key}")));
+        return faults > 0 ? 1 : 0;
     }
 
     public static int Solve(Options options)

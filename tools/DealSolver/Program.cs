@@ -9,6 +9,7 @@ namespace DealSolver.Cli;
 ///   check    solves seeded random deals (uniform shuffles) and prints the win shares with 95% Wilson intervals;
 ///   generate grades seeded random deals and writes the deal lists of the draw modes under DIR/card1 and DIR/card3
 ///            (DIR is normally assets/bundles/datas/solitaire);
+///   settle   searches chosen deals of a check run (by index) once more with the full search alone;
 ///   solve    solves one deal (1-based card numbers in deal order) and prints its steps.
 /// --budget is the solver's position budget per deal; --scale multiplies the list sizes (for quick trials).
 /// </summary>
@@ -25,6 +26,7 @@ public static class Program
                 "check" => Commands.Check(options),
                 "generate" => Commands.Generate(options),
                 "solve" => Commands.Solve(options),
+                "settle" => Commands.Settle(options),
                 _ => Usage(),
             };
         }
@@ -45,7 +47,9 @@ public static class Program
         Console.Error.WriteLine("""
             usage:
               DealSolver check    [--deals 2000] [--seed 1] [--budget 20000000] [--mode 1|3|both] [--threads N]
+                                  [--settle BUDGET] [--settle-threads 4]
               DealSolver generate --out DIR [--seed 1] [--budget 300000] [--tries 8] [--scale 1] [--mode 1|3|both] [--threads N]
+              DealSolver settle   --deals I,J,... [--seed 1] [--mode 1|3] [--budget 200000000] [--threads N]
               DealSolver solve    --deal "[n1,...,n52]" [--mode 1|3] [--budget 20000000]
             """);
         return 2;

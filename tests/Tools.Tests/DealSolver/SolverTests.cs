@@ -87,7 +87,7 @@ public sealed class SolverTests
     public void A_search_that_runs_out_of_budget_is_unknown()
     {
         var deal = Deals.Bytes(Deals.LostDrawOne);
-        var result = new KlondikeSolver(5) { Probes = 0, NarrowBudget = 0 }.Solve(deal, false);
+        var result = new KlondikeSolver(5) { Probes = 0, NarrowBudget = 0, CutDeadlocks = false }.Solve(deal, false);
 
         Assert.Equal(SolveOutcome.Unknown, result.Outcome);
         Assert.Equal(5, result.Nodes);
