@@ -25,6 +25,7 @@ public static class Program
             var loop = new EngineLoop(backend);
             DesktopSdk.DesktopJava.Install();
             Framework.Registry.GameDefinesTemplate.Register();
+            Solitaire.Effects.TableEffects.Register();
             EngineLoop.ClearColor = TableGreen;
             EngineLoop.DrawSystems.Register(new FeltBackground());
             SceneManager.Register("boot", () => { });

@@ -17,7 +17,12 @@ namespace Engine;
 /// <para><b>Time.</b> Everything runs on game time in the per-frame pass: at time scale 0 the particles stand still.
 /// In a frame, living particles age and move first, then new ones are born at age 0, so a particle lives exactly its
 /// lifetime from the frame it appears. Deactivating the object clears the particles; activating it plays again when
-/// <see cref="PlayOnEnable"/> is set.</para>
+/// <see cref="PlayOnEnable"/> is set. <see cref="Simulate"/> runs it ahead at once (an effect that starts in full flow).</para>
+///
+/// <para><b>Shape and drift.</b> Particles are born at <see cref="ShapeOffset"/>, spread over <see cref="ShapeRadius"/>
+/// along their direction or anywhere in the rectangle <see cref="ShapeBox"/>. <see cref="SwayAmplitude"/> swings them
+/// side to side (along local x) and <see cref="TumbleSpeed"/> flips their picture about its own upright axis, both
+/// drawn about the particle's path, so neither drifts it away.</para>
 ///
 /// The graphic's colour, the <see cref="Tint"/> (set with the <see cref="Material"/> per use), each particle's start
 /// colour and <see cref="ColorOverLifetime"/> multiply. Storage is made when the system is created or
@@ -30,6 +35,7 @@ public sealed class ParticleSystem : Graphic
         public Vector2 Position, Velocity;
         public float Rotation, AngularVelocity;
         public float Age, Lifetime, Size;
+        public float SwayAmplitude, SwayRate, Phase, TumbleRate;
         public Color Color;
     }
 
@@ -88,6 +94,21 @@ public sealed class ParticleSystem : Graphic
 
     /// <summary>Particles are born this far (at most) from the origin, out along their direction; 0 is a point.</summary>
     public float ShapeRadius { get; set; }
+
+    /// <summary>Size of a rectangle centred on <see cref="ShapeOffset"/> in which particles are born anywhere; zero uses <see cref="ShapeRadius"/>.</summary>
+    public Vector2 ShapeBox { get; set; }
+
+    /// <summary>The centre of the birth shape in local space (canvas units from the element's pivot).</summary>
+    public Vector2 ShapeOffset { get; set; }
+
+    /// <summary>How far (canvas units, either way along local x) each particle swings from its path; 0 keeps it on the path.</summary>
+    public FloatRange SwayAmplitude { get; set; } = new(0f);
+
+    /// <summary>Swings a second of the side-to-side sway.</summary>
+    public FloatRange SwayFrequency { get; set; } = new(0f);
+
+    /// <summary>Flips a second of the picture about its own upright axis (its width follows a cosine); 0 keeps it flat.</summary>
+    public FloatRange TumbleSpeed { get; set; } = new(0f);
 
     /// <summary>Acceleration in canvas units a second squared (y up: a negative y pulls down).</summary>
     public Vector2 Gravity { get; set; }
@@ -201,6 +222,72 @@ public sealed class ParticleSystem : Graphic
         if (n > 0) SetVerticesDirty();
     }
 
+    /// <summary>
+    /// Runs the system <paramref name="seconds"/> of game time ahead at once, in steps of at most 1/30 s, whatever the
+    /// time scale: particles age, move and are emitted as in that many frames.
+    /// </summary>
+    public void Simulate(float seconds)
+    {
+        const float step = 1f / 30f;
+        while (seconds > 1e-6f)
+        {
+            float dt = Math.Min(step, seconds);
+            seconds -= dt;
+            Age(dt);
+            if (playing) Advance(dt);
+        }
+        SetVerticesDirty();
+    }
+
+    /// <summary>Moves every living particle's position by <paramref name="scale"/> about the origin (the area the effect spans changed size).</summary>
+    public void ScalePositions(Vector2 scale)
+    {
+        for (int i = 0; i < count; i++) particles[i].Position *= scale;
+        if (count > 0) SetVerticesDirty();
+    }
+
+    /// <summary>
+    /// Stretches the living particles with an area that changed size by <paramref name="scale"/> about the origin,
+    /// keeping their density: positions scale, then particles are dropped at random, or copies of random living ones
+    /// are added at other places across (same height, age and motion), in proportion to the change of area.
+    /// </summary>
+    public void ScaleArea(Vector2 scale)
+    {
+        ScalePositions(scale);
+        float factor = MathF.Abs(scale.X * scale.Y);
+        if (count == 0 || !float.IsFinite(factor)) return;
+        if (factor < 1f)
+        {
+            int kept = 0;
+            for (int i = 0; i < count; i++)
+            {
+                if (Random01() >= factor) continue;
+                if (kept != i) particles[kept] = particles[i];
+                kept++;
+            }
+            count = kept;
+        }
+        else if (factor > 1f)
+        {
+            float minX = float.MaxValue, maxX = float.MinValue;
+            for (int i = 0; i < count; i++)
+            {
+                minX = MathF.Min(minX, particles[i].Position.X);
+                maxX = MathF.Max(maxX, particles[i].Position.X);
+            }
+            int living = count;
+            float extra = (factor - 1f) * living;
+            int add = (int)extra + (Random01() < extra - (int)extra ? 1 : 0);
+            for (int n = 0; n < add && count < particles.Length; n++)
+            {
+                ref var copy = ref particles[count++];
+                copy = particles[(int)(Random01() * living) % living];
+                copy.Position.X = minX + (maxX - minX) * Random01();
+            }
+        }
+        SetVerticesDirty();
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -304,7 +391,9 @@ public sealed class ParticleSystem : Graphic
         ref var p = ref particles[count++];
         float angle = (Direction + (Random01() - 0.5f) * Spread) * (MathF.PI / 180f);
         var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        p.Position = ShapeRadius > 0 ? dir * (ShapeRadius * MathF.Sqrt(Random01())) : Vector2.Zero;
+        var box = ShapeBox;
+        if (box.X != 0 || box.Y != 0) p.Position = ShapeOffset + new Vector2((Random01() - 0.5f) * box.X, (Random01() - 0.5f) * box.Y);
+        else p.Position = ShapeOffset + (ShapeRadius > 0 ? dir * (ShapeRadius * MathF.Sqrt(Random01())) : Vector2.Zero);
         p.Velocity = dir * StartSpeed.At(Random01());
         p.Rotation = StartRotation.At(Random01());
         p.AngularVelocity = AngularVelocity.At(Random01());
@@ -312,11 +401,19 @@ public sealed class ParticleSystem : Graphic
         p.Size = Math.Max(0, StartSize.At(Random01()));
         p.Age = 0;
         p.Color = StartColor;
+        // Drawn only when the sway or tumble is in use, so the random stream of other effects stays as it was.
+        bool sway = SwayAmplitude != default && SwayFrequency != default;
+        p.SwayAmplitude = sway ? SwayAmplitude.At(Random01()) : 0f;
+        p.SwayRate = sway ? SwayFrequency.At(Random01()) * MathF.Tau : 0f;
+        p.TumbleRate = TumbleSpeed != default ? TumbleSpeed.At(Random01()) * MathF.Tau : 0f;
+        p.Phase = sway || p.TumbleRate != 0 ? Random01() * MathF.Tau : 0f;
     }
 
     protected override void PopulateMesh(UiMesh mesh)
     {
         if (count == 0) return;
+        // Room for the whole cap at once: a count that creeps to a new high never grows the mesh mid-run.
+        mesh.Reserve(particles.Length);
         var pic = sprite ?? ParticleArt.Glow;
         pic.GetUv(out var uvMin, out var uvMax);
         var uv1 = new Vector2(uvMax.X, uvMin.Y);
@@ -335,12 +432,14 @@ public sealed class ParticleSystem : Graphic
             if (colors != null) c *= colors.Evaluate(life);
             if (c.A <= 0) continue;
             float hy = size * 0.5f, hx = hy * aspect;
+            if (p.TumbleRate != 0) hx *= MathF.Cos(p.Phase + p.TumbleRate * p.Age);
             float rad = p.Rotation * (MathF.PI / 180f);
             float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
             // Half-extent axes turned by the particle's angle; corners clockwise from the top-left.
             var ax = new Vector2(cos * hx, sin * hx);
             var ay = new Vector2(-sin * hy, cos * hy);
             var o = p.Position;
+            if (p.SwayAmplitude != 0) o.X += p.SwayAmplitude * MathF.Sin(p.Phase + p.SwayRate * p.Age);
             mesh.AddQuad(pic.Texture, o - ax + ay, o + ax + ay, o + ax - ay, o - ax - ay, uvMin, uv1, uvMax, uv3, c);
         }
     }

@@ -103,6 +103,9 @@ public sealed class UiMesh
         Count += extra;
     }
 
+    /// <summary>Makes room for at least <paramref name="count"/> quads now, so filling up to that many allocates nothing.</summary>
+    public void Reserve(int count) => EnsureCapacity(count);
+
     private void EnsureCapacity(int needed)
     {
         if (needed <= quads.Length) return;

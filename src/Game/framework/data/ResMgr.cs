@@ -8,13 +8,11 @@ namespace Framework.Data;
 /// Loads named assets from the shipped bundles. A bundle opens on its first request (deciphered when its name
 /// contains "datas") and stays open for the rest of the process; a bundle that failed to open is not remembered, so
 /// the next request tries again. A missing bundle or asset gives null with a logged error; callers use their defaults.
+/// Opening and loading go through <see cref="AssetBundleLoader"/>, shared with the card game's own manager.
 /// </summary>
 public sealed class ResMgr : TSingleton<ResMgr>
 {
-    /// <summary>The marker list passed to the opener: bundles whose name contains it are enciphered.</summary>
-    private static readonly string[] kCipherMarkers = { DataBundleSettings.CipherMarker };
-
-    private static string? s_bundleFolderOverride;
+    private readonly AssetBundleLoader loader = new("ResMgr", reportOnce: false);
 
     /// <summary>Open bundles by bundle name; entries are never removed.</summary>
     private readonly Dictionary<string, AssetBundle> assetBundles = new(StringComparer.Ordinal);
@@ -23,8 +21,8 @@ public sealed class ResMgr : TSingleton<ResMgr>
     [AllowNull]
     public static string BundleFolder
     {
-        get => s_bundleFolderOverride ?? Path.Combine(AppContext.BaseDirectory, "bundles");
-        set => s_bundleFolderOverride = string.IsNullOrEmpty(value) ? null : value;
+        get => AssetBundleLoader.BundleFolder;
+        set => AssetBundleLoader.BundleFolder = value;
     }
 
     /// <summary>
@@ -32,34 +30,6 @@ public sealed class ResMgr : TSingleton<ResMgr>
     /// (<see cref="TextAsset"/>, string, byte array, or a registered type such as sprites), or null.
     /// <paramref name="resourcesPath"/> is not used.
     /// </summary>
-    public T? LoadAsset<T>(string abName, string assetName, string? resourcesPath = null) where T : class
-    {
-        if (!BundlePath.IsValid(abName) || !BundlePath.IsValid(assetName))
-        {
-            Log.e("ResMgr: refused the bundle or asset name \"{0}\" / \"{1}\"", abName, assetName);
-            return null;
-        }
-        var bundle = GetBundle(abName);
-        if (bundle is null) return null;
-        try
-        {
-            var asset = bundle.LoadAsset<T>(assetName);
-            if (asset is null) Log.e("ResMgr: bundle \"{0}\" has no asset \"{1}\"", abName, assetName);
-            return asset;
-        }
-        catch (Exception e) when (e is BundleFormatException or IOException or NotSupportedException)
-        {
-            Log.e("ResMgr: cannot load \"{0}\" from bundle \"{1}\": {2}", assetName, abName, e.Message);
-            return null;
-        }
-    }
-
-    private AssetBundle? GetBundle(string abName)
-    {
-        if (assetBundles.TryGetValue(abName, out var bundle)) return bundle;
-        string path = Path.Combine(BundleFolder, abName.Replace('/', Path.DirectorySeparatorChar));
-        bundle = AesStream.AssetBundleDecryption(path, abName, kCipherMarkers);
-        if (bundle is not null) assetBundles[abName] = bundle;
-        return bundle;
-    }
+    public T? LoadAsset<T>(string abName, string assetName, string? resourcesPath = null) where T : class =>
+        loader.LoadAsset<T>(assetBundles, abName, assetName);
 }

@@ -1,4 +1,3 @@
-using Framework.Data;
 using Vendra;
 
 namespace CardGame;
@@ -22,7 +21,7 @@ public sealed partial class DataMgr
     /// <summary>The graded list's asset name: "Easy1" to "Easy3", …, "Expert1", "Expert2".</summary>
     public static string GradedListName(Difficulty difficulty, int subLevel) => $"{difficulty}{subLevel + 1}";
 
-    /// <summary>Loads every deal list from the deal bundles; nothing when they are loaded already.</summary>
+    /// <summary>Loads every deal list from the deal bundles (through the card game's asset manager); nothing when they are loaded already.</summary>
     public void PreloadDatas() => PreloadDatas(static (ab, asset, path) => ResMgr.S.LoadAsset<string>(ab, asset, path));
 
     /// <summary>

@@ -9,9 +9,10 @@ public sealed class TableTheme : Theme
     public TableBg tableBg = new();
 
     /// <summary>
-    /// The bundle of a table theme and its four pictures. Each getter asks the theme bundles for the picture every
-    /// time (<see cref="ThemeArt.LoadPicture"/>), or, when <see cref="abName"/> is empty, answers the fallback picture
-    /// of <see cref="ThemeArt.DefaultResources"/>. None when the bundle or the picture is missing.
+    /// The bundle of a table theme and its four pictures. Each getter asks the card game's asset manager for the
+    /// picture every time (the bundle stays open and an unchanged picture is the same object, so nothing is drawn
+    /// again), or, when <see cref="abName"/> is empty, answers the fallback picture of the card-table data's
+    /// <c>defaultResources</c>. None when the bundle or the picture is missing (logged once).
     /// </summary>
     public sealed class TableBg
     {
@@ -36,7 +37,7 @@ public sealed class TableTheme : Theme
                 var defaults = ThemeArt.DefaultResources;
                 return defaults == null ? null : fallback(defaults);
             }
-            return ThemeArt.LoadPicture(abName, name);
+            return ResMgr.S.LoadAsset<ThemePicture>(abName, name);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Security.Cryptography;
 using Engine;
 using Solitaire.CardData.Art;
 using Vendra;
@@ -8,11 +9,12 @@ namespace CardGame;
 /// <summary>
 /// Serves every theme picture the table asks for, drawn by our own code. Two seams:
 /// <list type="bullet">
-/// <item>Theme bundles. A table theme names a bundle (<c>TableTheme.TableBg.abName</c>) holding the pictures
-/// "card_bg_l", "area_bg", "area_foundation" and "area_hand". No bundle file exists: <see cref="LoadPicture"/> stands
-/// where the table-theme getters would load from a bundle, answering the picture by bundle and picture name (none,
-/// logged once, when either is unknown), and <see cref="GetSprite"/> answers a sprite at a pixel size, never none: an
-/// unknown picture logs once and draws transparent, so the view shows nothing there.</item>
+/// <item>Table pictures. A table theme names a plain bundle (<c>TableTheme.TableBg.abName</c>) holding the pictures
+/// "card_bg_l", "area_bg", "area_foundation" and "area_hand", each a short description of the picture and its table's
+/// look (<see cref="TablePictureDescription"/>). <see cref="TablePictureFromAsset"/> turns such an asset into a
+/// picture drawn by the table painter at any size (the card game's asset manager registers it for bundles); the same
+/// description always gives the same picture object, so asking again draws nothing anew. The fallback set
+/// (<see cref="DefaultResources"/>) is drawn from the code's green felt style without any file.</item>
 /// <item>Card faces. <see cref="CardFront"/> draws the whole front of one card of a face theme (stock, corner
 /// indices scaled by the card-size setting, pips laid out as on real cards or the court figure) at the card view's
 /// pixel size; the face image shows it and the value and suit images of the view stay empty. The separate layer
@@ -32,23 +34,28 @@ public static class ThemeArt
     /// <summary>The four pictures of every table-theme bundle.</summary>
     public static readonly IReadOnlyList<string> kTablePictureNames = new[] { kTableBackground, kAreaBg, kAreaFoundation, kAreaHand };
 
+    /// <summary>The picture each table-picture asset of a theme bundle describes.</summary>
+    internal static readonly IReadOnlyList<(string Asset, TablePictureKind Kind)> kTablePictureKinds = new[]
+    {
+        (kTableBackground, TablePictureKind.Background),
+        (kAreaBg, TablePictureKind.Area),
+        (kAreaFoundation, TablePictureKind.FoundationIcon),
+        (kAreaHand, TablePictureKind.HandIcon),
+    };
+
     /// <summary>Design sizes in pixels.</summary>
     internal const int kCardWidth = 150, kCardHeight = 210, kBackgroundWidth = 1080, kBackgroundHeight = 1920, kIconSize = 96;
 
-    private static readonly Dictionary<string, Dictionary<string, ThemePicture>> s_bundles = BuildBundles();
     private static readonly Dictionary<string, FaceStyle> s_faceStyles = FaceStyles.All.ToDictionary(f => f.Id);
     private static readonly ConcurrentDictionary<(string Face, int Card, int Size), ThemePicture> s_fronts = new();
     private static readonly ConcurrentDictionary<string, byte> s_reported = new();
-    private static readonly ConcurrentDictionary<(int W, int H), Sprite> s_blank = new();
+    private static readonly ConcurrentDictionary<string, ThemePicture?> s_described = new(StringComparer.Ordinal);
 
     /// <summary>
     /// The fallback table pictures for a table theme without a bundle name; starts as the code-drawn green felt set
     /// (<see cref="CreateDefaultResources"/>). The card-table data's <c>defaultResources</c> reads and writes this.
     /// </summary>
     public static DefaultResources? DefaultResources { get; set; } = CreateDefaultResources();
-
-    /// <summary>Names of every table-theme bundle served.</summary>
-    public static IReadOnlyCollection<string> BundleNames => s_bundles.Keys;
 
     /// <summary>The bundle name of a table style.</summary>
     internal static string BundleNameOf(TableStyle style) => "theme_" + style.Id;
@@ -66,27 +73,25 @@ public static class ThemeArt
         };
     }
 
-    /// <summary>The picture <paramref name="pictureName"/> of the theme bundle <paramref name="abName"/>, or none (logged once).</summary>
-    public static ThemePicture? LoadPicture(string abName, string pictureName)
+    /// <summary>
+    /// The picture a table-picture asset describes, drawn by the table painter at any size; none, logged once per
+    /// distinct text, when the asset is not text or its description is malformed. Equal texts give the same picture.
+    /// </summary>
+    internal static ThemePicture? TablePictureFromAsset(string assetName, BundleAssetKind kind, byte[] bytes)
     {
-        if (abName != null && pictureName != null && s_bundles.TryGetValue(abName, out var bundle))
+        if (kind != BundleAssetKind.Text)
         {
-            if (bundle.TryGetValue(pictureName, out var picture)) return picture;
-            ReportOnce($"{abName}/{pictureName}", $"ThemeArt: theme bundle \"{abName}\" has no picture \"{pictureName}\"");
+            ReportOnce("asset-kind:" + assetName, $"ThemeArt: the table picture \"{assetName}\" is not a text description ({kind})");
             return null;
         }
-        ReportOnce($"{abName}/", $"ThemeArt: no theme bundle \"{abName}\" (asked for \"{pictureName}\")");
-        return null;
-    }
-
-    /// <summary>
-    /// The picture of a theme bundle drawn at <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/>; for an
-    /// unknown bundle or picture a transparent sprite of that size (logged once).
-    /// </summary>
-    public static Sprite GetSprite(string abName, string pictureName, int pixelWidth, int pixelHeight)
-    {
-        var picture = LoadPicture(abName, pictureName);
-        return picture != null ? picture.GetSprite(pixelWidth, pixelHeight) : Blank(pixelWidth, pixelHeight);
+        string text = TextAsset.Decode(bytes);
+        if (s_described.TryGetValue(text, out var known)) return known;
+        ThemePicture? picture = null;
+        if (TablePictureDescription.TryParse(text, out var pictureKind, out var style, out string error))
+            picture = TablePicture(pictureKind, style, "bundle/" + Convert.ToHexString(SHA256.HashData(bytes), 0, 6));
+        else
+            Log.e("ThemeArt: the table picture \"{0}\" has a malformed description: {1}", assetName, error);
+        return s_described.GetOrAdd(text, picture);
     }
 
     /// <summary>
@@ -132,31 +137,22 @@ public static class ThemeArt
 
     internal static FaceStyle FaceStyleOf(string id) => s_faceStyles[id];
 
-    private static Dictionary<string, Dictionary<string, ThemePicture>> BuildBundles()
+    private static Dictionary<string, ThemePicture> TablePictures(TableStyle style, string prefix)
     {
-        var bundles = new Dictionary<string, Dictionary<string, ThemePicture>>(StringComparer.Ordinal);
-        foreach (var style in TableStyles.All) bundles[BundleNameOf(style)] = TablePictures(style, style.Id);
-        return bundles;
+        var pictures = new Dictionary<string, ThemePicture>(StringComparer.Ordinal);
+        foreach (var (asset, kind) in kTablePictureKinds) pictures[asset] = TablePicture(kind, style, prefix);
+        return pictures;
     }
 
-    private static Dictionary<string, ThemePicture> TablePictures(TableStyle style, string prefix) => new(StringComparer.Ordinal)
+    /// <summary>One table picture of a style; <paramref name="prefix"/> makes its name (and texture keys) unique.</summary>
+    internal static ThemePicture TablePicture(TablePictureKind kind, TableStyle style, string prefix) => kind switch
     {
-        [kTableBackground] = new($"table/{prefix}/{kTableBackground}", kBackgroundWidth, kBackgroundHeight, (w, h) => TablePainter.Background(style, w, h)),
-        [kAreaBg] = new($"table/{prefix}/{kAreaBg}", kCardWidth, kCardHeight, (w, h) => TablePainter.AreaBg(style, w, h)),
-        [kAreaFoundation] = new($"table/{prefix}/{kAreaFoundation}", kIconSize, kIconSize, (w, h) => TablePainter.FoundationIcon(style, Math.Min(w, h))),
-        [kAreaHand] = new($"table/{prefix}/{kAreaHand}", kIconSize, kIconSize, (w, h) => TablePainter.HandIcon(style, Math.Min(w, h))),
+        TablePictureKind.Background => new($"table/{prefix}/background", kBackgroundWidth, kBackgroundHeight, (w, h) => TablePainter.Background(style, w, h)),
+        TablePictureKind.Area => new($"table/{prefix}/area", kCardWidth, kCardHeight, (w, h) => TablePainter.AreaBg(style, w, h)),
+        TablePictureKind.FoundationIcon => new($"table/{prefix}/foundation_icon", kIconSize, kIconSize, (w, h) => TablePainter.FoundationIcon(style, Math.Min(w, h))),
+        TablePictureKind.HandIcon => new($"table/{prefix}/hand_icon", kIconSize, kIconSize, (w, h) => TablePainter.HandIcon(style, Math.Min(w, h))),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a table picture"),
     };
-
-    private static Sprite Blank(int w, int h)
-    {
-        w = Math.Clamp(w, 1, ThemePicture.kMaxSide);
-        h = Math.Clamp(h, 1, ThemePicture.kMaxSide);
-        var sprite = s_blank.GetOrAdd((w, h), k => Sprite.FromTexture(Texture.Blank(k.W, k.H, "theme-missing")));
-        if (!sprite.Texture.IsDisposed) return sprite;
-        var fresh = Sprite.FromTexture(Texture.Blank(w, h, "theme-missing"));
-        s_blank[(w, h)] = fresh;
-        return fresh;
-    }
 
     private static void ReportOnce(string key, string message)
     {

@@ -1,5 +1,6 @@
 using CardGame;
 using Solitaire.CardData;
+using Solitaire.CardData.Art;
 
 namespace Game.Tests.Solitaire.CardData;
 
@@ -72,7 +73,7 @@ public sealed class CatalogueTests
         Assert.All(d.tableThemes, t =>
         {
             Assert.NotNull(t.thumbnail);
-            Assert.Contains(t.tableBg.abName, ThemeArt.BundleNames);
+            Assert.Contains(t.tableBg.abName, TableStyles.All.Select(ThemeArt.BundleNameOf));
             Assert.DoesNotContain("datas", t.tableBg.abName);
         });
         Assert.All(d.effectThemes, e => Assert.NotNull(e.thumbnail));
@@ -92,22 +93,6 @@ public sealed class CatalogueTests
         Assert.Null(effect.resource);
         Engine.Templates.Register("Effect_CatalogueProbe", () => new Engine.SceneObject("probe effect"));
         Assert.Equal("probe effect", effect.resource?.Name);
-    }
-
-    [Fact]
-    public void EveryTablePictureGetterAnswersFromItsThemeBundle()
-    {
-        foreach (var table in Catalogue.tableThemes)
-        {
-            var bg = table.tableBg;
-            Assert.Same(ThemeArt.LoadPicture(bg.abName, "card_bg_l"), bg.bgResource);
-            Assert.Same(ThemeArt.LoadPicture(bg.abName, "area_bg"), bg.areaBgResource);
-            Assert.Same(ThemeArt.LoadPicture(bg.abName, "area_foundation"), bg.areaIconFoundationResource);
-            Assert.Same(ThemeArt.LoadPicture(bg.abName, "area_hand"), bg.areaIconHandResource);
-            Assert.NotNull(bg.bgResource);
-        }
-        // Each table theme has pictures of its own.
-        Assert.Equal(Catalogue.tableThemes.Length, Catalogue.tableThemes.Select(t => t.tableBg.bgResource).Distinct().Count());
     }
 }
 

@@ -1,5 +1,7 @@
 namespace Game.Tests.Solitaire.CardData;
 
+/// <summary>The table sheets load the theme bundles through the shared asset manager, so this runs with the other state tests.</summary>
+[Collection("GameState")]
 public sealed class GalleryTests
 {
     [Fact]

@@ -29,45 +29,6 @@ public sealed class ThemeArtTests : IDisposable
 
     private static CardGameDefines Catalogue => BuiltinResources.Load<CardGameDefines>(BuiltinResources.kCardGameDefines)!;
 
-    public static TheoryData<string, string> EveryBundlePicture()
-    {
-        var data = new TheoryData<string, string>();
-        foreach (var bundle in ThemeArt.BundleNames)
-            foreach (var name in ThemeArt.kTablePictureNames) data.Add(bundle, name);
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(EveryBundlePicture))]
-    public void EveryPictureTheTableLoadsIsDrawnAtTwoSizes(string bundle, string picture)
-    {
-        var pic = ThemeArt.LoadPicture(bundle, picture);
-        Assert.NotNull(pic);
-        bool background = picture == ThemeArt.kTableBackground;
-        foreach (int width in new[] { background ? 180 : 64, background ? 360 : 132 })
-        {
-            int height = (int)Math.Round((double)width * pic!.Height / pic.Width);
-            var sprite = ThemeArt.GetSprite(bundle, picture, width, height);
-            Assert.Equal(new System.Numerics.Vector2(width, height), sprite.Size);
-            double visible = ArtPixels.VisibleShare(sprite);
-            Assert.True(background ? visible > 0.99 : visible > 0.03, $"{bundle}/{picture} at {width}: {visible:P1} visible");
-        }
-        Assert.Empty(errors);
-    }
-
-    [Theory]
-    [InlineData("theme_green_felt", "area_missing")]
-    [InlineData("theme_no_such_table", "card_bg_l")]
-    [InlineData("", "area_bg")]
-    public void AnUnknownPictureIsLoggedOnceAndDrawsTransparent(string bundle, string picture)
-    {
-        Assert.Null(ThemeArt.LoadPicture(bundle, picture + "_probe"));
-        var sprite = ThemeArt.GetSprite(bundle, picture + "_probe", 40, 30);
-        Assert.Equal(new System.Numerics.Vector2(40, 30), sprite.Size);
-        Assert.Equal(0, ArtPixels.VisibleShare(sprite));
-        Assert.Single(errors, e => e.Contains(picture + "_probe") || e.Contains(bundle));
-    }
-
     [Fact]
     public void CardFrontsAreAskedByCardIndexAndSettingAndRefuseAnIndexOutsideTheDeck()
     {

@@ -28,7 +28,10 @@ internal sealed record TableStyle
     public string? Rail { get; init; }
 }
 
-/// <summary>The table styles of the catalogue, in catalogue order.</summary>
+/// <summary>
+/// The table styles of the catalogue, in catalogue order. Each is also the source of its theme bundle's picture
+/// descriptions (assets/bundles/theme_&lt;id&gt;), which the game tests compare with these styles.
+/// </summary>
 internal static class TableStyles
 {
     public static readonly TableStyle GreenFelt = new() { Id = "green_felt", Surface = TableSurface.Felt, Centre = "#2F8F52", Rim = "#0E4325" };
