@@ -26,6 +26,7 @@ public static class Program
             DesktopSdk.DesktopJava.Install();
             Framework.Registry.GameDefinesTemplate.Register();
             Solitaire.Effects.TableEffects.Register();
+            CardGame.Solitaire.WinAnimationTemplates.Register();
             EngineLoop.ClearColor = TableGreen;
             EngineLoop.DrawSystems.Register(new FeltBackground());
             SceneManager.Register("boot", () => { });
@@ -52,7 +53,8 @@ public static class Program
 }
 
 /// <summary>Command-line switches of the game.</summary>
-internal sealed record LaunchOptions(string? ScreenshotPath, double ExitAfterSeconds, int? Width, int? Height, string? Scene)
+internal sealed record LaunchOptions(string? ScreenshotPath, double ExitAfterSeconds, int? Width, int? Height, string? Scene,
+    double? ScreenshotAtSeconds = null)
 {
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -60,6 +62,7 @@ internal sealed record LaunchOptions(string? ScreenshotPath, double ExitAfterSec
         double exitAfter = double.PositiveInfinity;
         int? w = null, h = null;
         string? scene = null;
+        double? shotAt = null;
         for (int i = 0; i < args.Count - 1; i++)
         {
             switch (args[i])
@@ -67,6 +70,9 @@ internal sealed record LaunchOptions(string? ScreenshotPath, double ExitAfterSec
                 case "--screenshot": shot = args[++i]; break;
                 case "--exit-after":
                     if (double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) exitAfter = s;
+                    break;
+                case "--screenshot-at":
+                    if (double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) && at >= 0) shotAt = at;
                     break;
                 case "--scene": scene = args[++i]; break;
                 case "--size":
@@ -76,11 +82,12 @@ internal sealed record LaunchOptions(string? ScreenshotPath, double ExitAfterSec
                     break;
             }
         }
-        return new LaunchOptions(shot, exitAfter, w, h, scene);
+        return new LaunchOptions(shot, exitAfter, w, h, scene, shotAt);
     }
 }
 
-/// <summary>Takes the requested screenshot once the first screens have settled, and quits after the requested time.</summary>
+/// <summary>Takes the requested screenshot once the first screens have settled (or at the requested time), and quits
+/// after the requested time.</summary>
 internal sealed class SmokeRun(LaunchOptions options, IBackend backend)
 {
     private bool shotTaken;
@@ -88,7 +95,7 @@ internal sealed class SmokeRun(LaunchOptions options, IBackend backend)
     public void AfterFrame()
     {
         double t = backend.RealTime;
-        if (options.ScreenshotPath != null && !shotTaken && t >= Math.Min(options.ExitAfterSeconds * 0.75, 3.0))
+        if (options.ScreenshotPath != null && !shotTaken && t >= (options.ScreenshotAtSeconds ?? Math.Min(options.ExitAfterSeconds * 0.75, 3.0)))
         {
             backend.Renderer.SaveScreenshot(options.ScreenshotPath);
             shotTaken = true;

@@ -69,6 +69,7 @@ internal static class BuiltinCatalogue
             id = a.Id,
             thumbnail = new ThemePicture($"win/{a.Id}/thumbnail", kThumbW, kThumbH, (w, h) => ThumbnailPainter.WinAnimation(a.Look, w, h)),
             templateName = a.Template,
+            resource = a.Template.Length == 0 ? null : a.Id,
         }).ToArray();
         return defines;
     }

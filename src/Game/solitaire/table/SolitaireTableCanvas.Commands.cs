@@ -320,10 +320,16 @@ public sealed partial class SolitaireTableCanvas
         DonWinAnimation();
     }
 
-    /// <summary>The win animation of the theme in use: its object, its clip, or the falling cards.</summary>
+    /// <summary>
+    /// The win animation of the theme in use: its object, its clip (made for this table's cards by
+    /// <see cref="WinAnimationClips"/>; a clip name nobody makes counts as none), or the falling cards.
+    /// </summary>
     private void DonWinAnimation()
     {
         Reload(false);
+        // The win takes the views where they are: a move tween still ending (a slow frame) would put its view back
+        // under its old pile as it completes.
+        foreach (var view in m_realCardUIs) view.CancelAnimation(true);
         var data = DataMgr.S;
         int id = data.GetAnimationID();
         var theme = data.GetUsingAnimationTheme();
@@ -331,10 +337,10 @@ public sealed partial class SolitaireTableCanvas
         if (theme?.objectTemplate is { } template)
         {
             var s = theme.prebScale;
-            animation = new SpecialTableAnimationWin(kTagWin, id, template, theme.resource,
+            animation = new SpecialTableAnimationWin(kTagWin, id, template, WinAnimationClips.Build(theme.resource, this),
                 s.Length > 0 ? s[0] : 1f, s.Length > 1 ? s[1] : 1f, s.Length > 2 ? s[2] : 1f);
         }
-        else if (!string.IsNullOrEmpty(theme?.resource)) animation = new TableAnimationWin(kTagWin, theme.resource);
+        else if (WinAnimationClips.Build(theme?.resource, this) is { } clip) animation = new TableAnimationWin(kTagWin, clip);
         else if (Application.GpuName.ToLowerInvariant().Contains("powervr", StringComparison.Ordinal)) animation = new TableAnimationWinFallOld(kTagWinFall);
         else animation = new TableAnimationWinFall(kTagWinFall);
         ShowAnimation(animation, true);

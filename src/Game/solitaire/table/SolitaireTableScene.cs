@@ -10,8 +10,10 @@ namespace CardGame.Solitaire;
 /// deal of the draw-one "Easy1" list (a random deal when the list is empty or <c>--seed N</c> is given) and applies
 /// the looks and settings named on the command line:
 /// <c>--hand left|right</c>, <c>--card-size small|medium|large</c>, and <c>--table-theme</c>, <c>--card-back</c>,
-/// <c>--card-face</c>, <c>--effect</c>, each a catalogue index or id; <c>--play N</c> plays the first N hinted moves
-/// first, to show a game under way. Resizing the window lays the table out again.
+/// <c>--card-face</c>, <c>--effect</c>, <c>--win-animation</c>, each a catalogue index or id; <c>--play N</c> plays the
+/// first N hinted moves first, to show a game under way; <c>--test-win S</c> wins the deal S seconds after it is dealt,
+/// to show the win animation. Resizing the window lays the table out again. The scene also holds the emitter of the
+/// falling-cards win (switched off on PowerVR graphics, which fall back to the tween version).
 /// </summary>
 public static class SolitaireTableScene
 {
@@ -26,6 +28,7 @@ public static class SolitaireTableScene
         var data = DataMgr.S;
         ApplyOptions(data, args);
 
+        TableAnimationWinFallPart.Create(!Application.GpuName.ToLowerInvariant().Contains("powervr", StringComparison.Ordinal));
         var table = SolitaireTableTemplate.Instantiate();
         var round = new Round();
         round.InitByDatas(ChooseDeal(data, args), GameMode.Draw1Card);
@@ -42,7 +45,10 @@ public static class SolitaireTableScene
         table.Reload(false);
         // The deal waits, table hidden, until the pictures it shows are drawn, so no card flies without its art.
         table.HideAllCardsAndPiles();
-        table.Owner.AddComponent<DealWhenDrawn>().table = table;
+        var dealer = table.Owner.AddComponent<DealWhenDrawn>();
+        dealer.table = table;
+        if (Option(args, "--test-win") is { } winText && float.TryParse(winText, NumberStyles.Float, CultureInfo.InvariantCulture, out float winAfter))
+            dealer.winAfter = Math.Max(0f, winAfter);
         return table;
     }
 
@@ -96,6 +102,7 @@ public static class SolitaireTableScene
         if (ThemeIndex(data, args, "--table-theme", Theme.Type.TableBg) is int table) data.SetUsingTableThemeIndex(table);
         if (ThemeIndex(data, args, "--card-back", Theme.Type.CardBack) is int back) data.SetUsingCardBackThemeIndex(back);
         if (ThemeIndex(data, args, "--effect", Theme.Type.TableEffect) is int effect) data.SetUsingEffectThemeIndex(effect);
+        if (ThemeIndex(data, args, "--win-animation", Theme.Type.WinAnimation) is int win) data.SetSpecifiedAnimationIndex(win);
         if (ThemeIndex(data, args, "--card-face", Theme.Type.CardFace) is int face)
             for (int i = 0; i < Card.kCount; i++) data.SetUsingCardFaceThemeIndex(i, face);
     }
@@ -111,6 +118,7 @@ public static class SolitaireTableScene
             Theme.Type.CardBack => data.cardGameDefines?.cardBacks.Length ?? 0,
             Theme.Type.TableBg => data.cardGameDefines?.tableThemes.Length ?? 0,
             Theme.Type.TableEffect => data.cardGameDefines?.effectThemes.Length ?? 0,
+            Theme.Type.WinAnimation => data.cardGameDefines?.winAnimationThemes.Length ?? 0,
             _ => 0,
         };
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index) && index >= 0 && index < count) return index;
@@ -139,6 +147,9 @@ public static class SolitaireTableScene
         private const float kMaxWait = 2.5f;
         public SolitaireTableCanvas? table;
 
+        /// <summary>Seconds after the deal at which the deal is won at once (the test win), or none.</summary>
+        public float? winAfter;
+
         protected override void Start() => StartRoutine(DealWhenReady());
 
         private System.Collections.IEnumerator DealWhenReady()
@@ -147,6 +158,12 @@ public static class SolitaireTableScene
             yield return new WaitRealSeconds(kSettle);
             while (!ThemeDrawQueue.IsIdle && Engine.Time.RealTime < giveUpAt) yield return null;
             table?.ShowGame(true);
+            if (winAfter is not float after || table == null) yield break;
+            // The fold starts at the end of this frame; then wait for the deal to end.
+            yield return new WaitFrames(2);
+            while (table != null && table.IsAlive && table.tableAnimation != null) yield return null;
+            yield return new WaitSeconds(after);
+            if (table != null && table.IsAlive) table.TestWinDirectly();
         }
     }
 
