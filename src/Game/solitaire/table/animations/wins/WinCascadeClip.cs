@@ -29,10 +29,7 @@ internal static class WinCascadeClip
 
         for (int i = 0; i < Card.kCount; i++)
         {
-            string path = WinClipWriter.Holder(i);
-            int rank = i % 13, f = stage.Foundation[i];
-            int k = (12 - rank) * 4 + f;
-            var from = stage.Start[i];
+            var (path, rank, f, k, from) = stage.CardOf(i);
             var slot = new Vector2((f - 1.5f) * pitch, yTop - f * stagger - rank * step);
 
             float leave = kLeaveStart + kLeaveGap * k;

@@ -54,10 +54,7 @@ internal static class WinFireworksClip
 
         for (int i = 0; i < Card.kCount; i++)
         {
-            string path = WinClipWriter.Holder(i);
-            int rank = i % 13, f = stage.Foundation[i];
-            int k = (12 - rank) * 4 + f;
-            var from = stage.Start[i];
+            var (path, rank, f, k, from) = stage.CardOf(i);
             float gather = kGatherStart + kGatherGap * k;
             var inDeck = deck + new Vector2((float)(rnd.NextDouble() * 2 - 1) * 5f, k * 0.8f);
             float deckTurn = (float)(rnd.NextDouble() * 2 - 1) * 6f;

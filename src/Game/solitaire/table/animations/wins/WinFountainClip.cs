@@ -44,10 +44,7 @@ internal static class WinFountainClip
 
         for (int i = 0; i < Card.kCount; i++)
         {
-            string path = WinClipWriter.Holder(i);
-            int rank = i % 13, f = stage.Foundation[i];
-            int k = (12 - rank) * 4 + f;
-            var from = stage.Start[i];
+            var (path, rank, f, k, from) = stage.CardOf(i);
             float gather = kGatherStart + kGatherGap * k;
             var stacked = spout + new Vector2(0, k * 0.6f);
 

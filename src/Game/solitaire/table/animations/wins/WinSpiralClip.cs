@@ -29,10 +29,7 @@ internal static class WinSpiralClip
 
         for (int i = 0; i < Card.kCount; i++)
         {
-            string path = WinClipWriter.Holder(i);
-            int rank = i % 13, f = stage.Foundation[i];
-            int k = (12 - rank) * 4 + f;
-            var from = stage.Start[i];
+            var (path, rank, f, k, from) = stage.CardOf(i);
             int along = k / 2;
             float theta = along * kArmStep + (k % 2) * MathF.PI;
             float radius = m * (0.08f + 0.36f * along / 25f);

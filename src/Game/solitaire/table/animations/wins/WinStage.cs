@@ -31,6 +31,14 @@ public sealed class WinStage
     public float Width => CanvasSize.X;
     public float Height => CanvasSize.Y;
 
+    /// <summary>Card <paramref name="index"/> of the clip: its holder path, rank, foundation, its place in the
+    /// kings-first order (rank 12 of foundations 0 to 3 first) and where it lies at the start.</summary>
+    public WinCard CardOf(int index)
+    {
+        int rank = index % 13, foundation = Foundation[index];
+        return new WinCard(WinClipWriter.Holder(index), rank, foundation, (12 - rank) * 4 + foundation, Start[index]);
+    }
+
     /// <summary>The smaller side of the canvas.</summary>
     public float Small => MathF.Min(CanvasSize.X, CanvasSize.Y);
 
@@ -56,3 +64,6 @@ public sealed class WinStage
         return stage;
     }
 }
+
+/// <summary>One card of a win clip (see <see cref="WinStage.CardOf"/>).</summary>
+public readonly record struct WinCard(string Path, int Rank, int Foundation, int Order, Vector2 From);
