@@ -9,13 +9,13 @@ namespace DesktopSdk.Tests;
 /// </summary>
 internal sealed class DesktopSdkHost : IDisposable
 {
-    private readonly List<(LogKind Kind, string Message)> log = new();
+    private readonly LogCapture log;
 
     public DesktopSdkHost(string? dataDir = null, string? settingsJson = null)
     {
         Host = HeadlessHost.Create(dataDir: dataDir);
         EngineLog.MirrorWriter = null;
-        EngineLog.MessageReceived += OnLog;
+        log = new LogCapture();
         if (settingsJson != null) File.WriteAllText(Path.Combine(Host.DataDir, DesktopSdkSettings.FileName), settingsJson);
         DesktopJava.Install();
         _ = Platform.NexoMessenger;
@@ -23,14 +23,12 @@ internal sealed class DesktopSdkHost : IDisposable
 
     public HeadlessHost Host { get; }
     public string DataDir => Host.DataDir;
-    public IEnumerable<string> Errors => log.Where(e => e.Kind >= LogKind.Error).Select(e => e.Message);
-    public IEnumerable<string> Warnings => log.Where(e => e.Kind == LogKind.Warning).Select(e => e.Message);
-
-    private void OnLog(LogKind kind, string message, string trace) => log.Add((kind, message));
+    public IEnumerable<string> Errors => log.Entries.Where(e => e.Kind >= LogKind.Error).Select(e => e.Message);
+    public IEnumerable<string> Warnings => log.Entries.Where(e => e.Kind == LogKind.Warning).Select(e => e.Message);
 
     public void Dispose()
     {
-        EngineLog.MessageReceived -= OnLog;
+        log.Dispose();
         Host.Dispose();
     }
 }

@@ -85,19 +85,10 @@ public sealed class JavaClassTests
     public void A_message_to_a_missing_object_is_dropped_with_a_log_line()
     {
         using var host = HeadlessHost.Create();
-        var warnings = new List<string>();
         EngineLog.MirrorWriter = null;
-        Action<LogKind, string, string> listener = (kind, message, _) => { if (kind == LogKind.Warning) warnings.Add(message); };
-        EngineLog.MessageReceived += listener;
-        try
-        {
-            JavaMessages.Send("Nobody", "onPing", "x");
-            host.Step();
-        }
-        finally
-        {
-            EngineLog.MessageReceived -= listener;
-        }
+        using var warnings = new LogCapture(LogKind.Warning);
+        JavaMessages.Send("Nobody", "onPing", "x");
+        host.Step();
 
         Assert.Equal(["Java message onPing dropped: no object \"Nobody\"."], warnings);
     }

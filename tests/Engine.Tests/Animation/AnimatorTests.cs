@@ -7,7 +7,7 @@ namespace Engine.Tests.Animation;
 public sealed class AnimatorTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
-    private readonly List<string> problems = new();
+    private readonly LogCapture problems;
     private readonly RectTransform table;
     private readonly RectTransform icon;
     private readonly Animator animator;
@@ -15,7 +15,7 @@ public sealed class AnimatorTests : IDisposable
 
     public AnimatorTests()
     {
-        EngineLog.MessageReceived += Collect;
+        problems = new LogCapture(LogKind.Error, LogKind.Exception);
         table = RectTransform.Create("Table");
         icon = RectTransform.Create("Icon", table);
         icon.Owner.AddComponent<Image>();
@@ -23,14 +23,9 @@ public sealed class AnimatorTests : IDisposable
         probe = table.Owner.AddComponent<EventProbe>();
     }
 
-    private void Collect(LogKind kind, string message, string trace)
-    {
-        if (kind is LogKind.Error or LogKind.Exception) problems.Add(message);
-    }
-
     public void Dispose()
     {
-        EngineLog.MessageReceived -= Collect;
+        problems.Dispose();
         host.Dispose();
     }
 
@@ -246,20 +241,11 @@ public sealed class AnimatorTests : IDisposable
     [Fact]
     public void Unknown_states_and_unheard_events_are_logged_not_thrown()
     {
-        var warnings = new List<string>();
-        void OnLog(LogKind kind, string message, string trace)
-        {
-            if (kind == LogKind.Warning) warnings.Add(message);
-        }
-        EngineLog.MessageReceived += OnLog;
-        try
-        {
-            animator.Controller = OneState("Go", Slide("slide", 0.2f, 1).AddEvent(0.1f, "NobodyListens"));
-            animator.Play("Missing");
-            host.StepSeconds(0.5f);
-            host.StepSeconds(0.5f);
-        }
-        finally { EngineLog.MessageReceived -= OnLog; }
+        using var warnings = new LogCapture(LogKind.Warning);
+        animator.Controller = OneState("Go", Slide("slide", 0.2f, 1).AddEvent(0.1f, "NobodyListens"));
+        animator.Play("Missing");
+        host.StepSeconds(0.5f);
+        host.StepSeconds(0.5f);
         Assert.Contains(warnings, w => w.Contains("no state \"Missing\""));
         Assert.Single(warnings, w => w.Contains("NobodyListens"));
         Assert.Empty(problems);

@@ -7,15 +7,13 @@ namespace Engine.Tests.Animation;
 public sealed class ClipDataTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
-    private readonly List<(LogKind Kind, string Message)> log = new();
+    private readonly LogCapture log;
 
-    public ClipDataTests() => EngineLog.MessageReceived += Collect;
-
-    private void Collect(LogKind kind, string message, string trace) => log.Add((kind, message));
+    public ClipDataTests() => log = new LogCapture();
 
     public void Dispose()
     {
-        EngineLog.MessageReceived -= Collect;
+        log.Dispose();
         host.Dispose();
     }
 
@@ -105,7 +103,7 @@ public sealed class ClipDataTests : IDisposable
         Assert.Equal(0f, clip.Track("Icon", ClipProperty.Active).Curve.Evaluate(1.1f));
         Assert.Same(coins["coin_1"], clip.Track("Icon", ClipProperty.Sprite).SpriteAt(0.2f));
         Assert.Equal([new AnimationEvent(0.4f, "Count", 2), new AnimationEvent(1.2f, "OnAniFinished")], clip.Events);
-        Assert.DoesNotContain(log, l => l.Kind is LogKind.Warning or LogKind.Error);
+        Assert.DoesNotContain(log.Entries, l => l.Kind is LogKind.Warning or LogKind.Error);
     }
 
     [Theory]
@@ -115,7 +113,7 @@ public sealed class ClipDataTests : IDisposable
     public void Text_that_is_not_a_clip_gives_null_and_an_error(string json)
     {
         Assert.Null(ClipJson.Read(json, source: "bad.json"));
-        Assert.Contains(log, l => l.Kind == LogKind.Error && l.Message.Contains("bad.json"));
+        Assert.Contains(log.Entries, l => l.Kind == LogKind.Error && l.Message.Contains("bad.json"));
     }
 
     [Fact]
@@ -139,7 +137,7 @@ public sealed class ClipDataTests : IDisposable
         Assert.Equal(6f, y.Evaluate(0.5f), 4);
         Assert.Equal([new AnimationEvent(0.3f, "Hit")], clip.Events);
         Assert.Equal(1f, clip.Length);
-        Assert.Equal(8, log.Count(l => l.Kind == LogKind.Warning));
-        Assert.DoesNotContain(log, l => l.Kind == LogKind.Error);
+        Assert.Equal(8, log.Entries.Count(l => l.Kind == LogKind.Warning));
+        Assert.DoesNotContain(log.Entries, l => l.Kind == LogKind.Error);
     }
 }

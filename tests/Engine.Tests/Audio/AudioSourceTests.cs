@@ -151,9 +151,8 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void Disabling_stops_its_voices_and_a_disabled_source_plays_nothing()
     {
-        var warnings = new List<string>();
         EngineLog.MirrorWriter = null;
-        EngineLog.MessageReceived += (kind, message, _) => { if (kind == LogKind.Warning) warnings.Add(message); };
+        using var warnings = new LogCapture(LogKind.Warning);
         source.PlayOneShot(oneSecond);
         source.Enabled = false;
         Assert.False(source.IsPlaying);

@@ -72,8 +72,7 @@ public sealed class PreferencesTests
     {
         using var host = HeadlessHost.Create();
         EngineLog.MirrorWriter = null;
-        var errors = new List<string>();
-        EngineLog.MessageReceived += (k, m, _) => { if (k == LogKind.Error) errors.Add(m); };
+        using var errors = new LogCapture(LogKind.Error);
         File.WriteAllText(Preferences.FilePath, content);
 
         Assert.Equal(5, Preferences.GetInt("a", 5));
@@ -95,8 +94,7 @@ public sealed class PreferencesTests
     {
         using var host = HeadlessHost.Create();
         EngineLog.MirrorWriter = null;
-        var warnings = new List<string>();
-        EngineLog.MessageReceived += (k, m, _) => { if (k == LogKind.Warning) warnings.Add(m); };
+        using var warnings = new LogCapture(LogKind.Warning);
         File.WriteAllText(Preferences.FilePath,
             "{\"format\":1,\"entries\":{\"ok\":{\"i\":3},\"huge\":{\"i\":99999999999},\"odd\":{\"q\":1},\"f\":{\"f\":2}}}");
         Assert.Equal(3, Preferences.GetInt("ok"));

@@ -141,8 +141,7 @@ public sealed class RoutineTests
     {
         using var host = HeadlessHost.Create();
         EngineLog.MirrorWriter = null;
-        var logged = new List<string>();
-        EngineLog.MessageReceived += (k, m, _) => { if (k == LogKind.Exception) logged.Add(m); };
+        using var logged = new LogCapture(LogKind.Exception);
         var r = MakeRunner();
         var bad = r.StartRoutine(r.Throws());
         var good = r.StartRoutine(r.Forever());

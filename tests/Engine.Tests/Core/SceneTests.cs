@@ -84,8 +84,7 @@ public sealed class SceneTests
     {
         using var host = HeadlessHost.Create();
         EngineLog.MirrorWriter = null;
-        var errors = new List<string>();
-        EngineLog.MessageReceived += (k, m, _) => { if (k == LogKind.Error) errors.Add(m); };
+        using var errors = new LogCapture(LogKind.Error);
         var obj = new SceneObject("stays");
         SceneManager.Load("nowhere");
         var op = SceneManager.LoadAsync("nowhere");

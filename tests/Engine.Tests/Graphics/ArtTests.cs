@@ -9,23 +9,21 @@ public sealed class ArtTests : IDisposable
     private const string Disc =
         "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10'><circle cx='5' cy='5' r='4' fill='#3366FF'/></svg>";
 
-    private readonly List<(LogKind Kind, string Message)> log = new();
+    private readonly LogCapture log;
 
     public ArtTests()
     {
         SkiaServices.Install();
         Art.ResetForTests();
-        EngineLog.MessageReceived += OnLog;
+        log = new LogCapture();
     }
 
     public void Dispose()
     {
-        EngineLog.MessageReceived -= OnLog;
+        log.Dispose();
         SkiaServices.Install();
         Art.ResetForTests();
     }
-
-    private void OnLog(LogKind kind, string message, string trace) => log.Add((kind, message));
 
     [Fact]
     public void Svg_renders_at_the_requested_size()
@@ -41,7 +39,7 @@ public sealed class ArtTests : IDisposable
         Assert.Equal(0f, tex.GetPixel(39, 19).A);
         Assert.True(tex.GetPixel(34, 10).A > 0.5f, "the ellipse is stretched across the width");
         Assert.Equal(0f, tex.GetPixel(38, 10).A);
-        Assert.DoesNotContain(log, e => e.Kind == LogKind.Error);
+        Assert.DoesNotContain(log.Entries, e => e.Kind == LogKind.Error);
     }
 
     [Fact]
@@ -69,7 +67,7 @@ public sealed class ArtTests : IDisposable
         var tex = Art.SvgTexture("bad", svg, 12, 8);
         Assert.Equal((12, 8), (tex.Width, tex.Height));
         Assert.All(Enumerable.Range(0, 12 * 8), i => Assert.Equal(0, tex.Pixels[i * 4 + 3]));
-        Assert.Contains(log, e => e.Kind == LogKind.Error && e.Message.Contains("'bad'"));
+        Assert.Contains(log.Entries, e => e.Kind == LogKind.Error && e.Message.Contains("'bad'"));
     }
 
     [Fact]
@@ -89,7 +87,7 @@ public sealed class ArtTests : IDisposable
         var tex = Art.SvgTexture("rank", svg, 60, 30);
         int ink = Enumerable.Range(0, 60 * 30).Count(i => tex.Pixels[i * 4 + 3] > 128);
         Assert.InRange(ink, 100, 60 * 30 / 2);
-        Assert.DoesNotContain(log, e => e.Kind == LogKind.Error);
+        Assert.DoesNotContain(log.Entries, e => e.Kind == LogKind.Error);
     }
 
     [Fact]

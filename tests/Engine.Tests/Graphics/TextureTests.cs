@@ -126,19 +126,10 @@ public sealed class TextureTests
     public void Bad_picture_data_gives_null_and_an_error()
     {
         SkiaServices.Install();
-        var errors = new List<string>();
-        void Listener(LogKind k, string m, string t)
-        {
-            if (k == LogKind.Error) errors.Add(m);
-        }
-        EngineLog.MessageReceived += Listener;
-        try
-        {
-            Assert.Null(Texture.FromPngBytes(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3 }, "broken"));
-            Assert.Null(Texture.FromPngBytes(Array.Empty<byte>(), "empty"));
-            Assert.Null(Texture.FromFile(Path.Combine(Path.GetTempPath(), "no-such-picture-" + Guid.NewGuid() + ".png")));
-        }
-        finally { EngineLog.MessageReceived -= Listener; }
+        using var errors = new LogCapture(LogKind.Error);
+        Assert.Null(Texture.FromPngBytes(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3 }, "broken"));
+        Assert.Null(Texture.FromPngBytes(Array.Empty<byte>(), "empty"));
+        Assert.Null(Texture.FromFile(Path.Combine(Path.GetTempPath(), "no-such-picture-" + Guid.NewGuid() + ".png")));
         Assert.Equal(3, errors.Count);
         Assert.Contains("broken", errors[0]);
     }

@@ -4,18 +4,16 @@ namespace Engine.Tests.Text;
 [Collection("Engine")]
 public sealed class FontTests : IDisposable
 {
-    private readonly List<(LogKind Kind, string Message)> log = new();
+    private readonly LogCapture log;
 
-    public FontTests() => EngineLog.MessageReceived += OnLog;
+    public FontTests() => log = new LogCapture();
 
     public void Dispose()
     {
-        EngineLog.MessageReceived -= OnLog;
+        log.Dispose();
         FontLibrary.UseCatalogForTests(null);
         Engine.Skia.SkiaServices.Install();
     }
-
-    private void OnLog(LogKind kind, string message, string trace) => log.Add((kind, message));
 
     [NeedsCjkFontFact]
     public void Han_text_in_the_latin_font_falls_back_to_a_chinese_font()
@@ -113,7 +111,7 @@ public sealed class FontTests : IDisposable
         Assert.Same(Font.Builtin, Font.ForScript(Script.Han));
         Assert.Same(Font.Builtin, Font.ForLanguage("ja"));
         Assert.Null(Font.Find("DejaVu Sans"));
-        Assert.Contains(log, e => e.Kind == LogKind.Warning && e.Message.Contains("built-in"));
+        Assert.Contains(log.Entries, e => e.Kind == LogKind.Warning && e.Message.Contains("built-in"));
 
         var quads = new List<TextQuad>();
         TextLayout.Build(new TextSettings { FontSize = 20 }, "Hi!", new Rect(0, 0, 100, 30), quads);
@@ -127,7 +125,7 @@ public sealed class FontTests : IDisposable
         using var scope = FontScope.Skia();
         FontLibrary.UseCatalogForTests(FontCatalog.Empty("fc-list could not run"));
         Assert.True(Font.Default.IsBuiltin);
-        Assert.Contains(log, e => e.Kind == LogKind.Warning && e.Message.Contains("fc-list could not run"));
+        Assert.Contains(log.Entries, e => e.Kind == LogKind.Warning && e.Message.Contains("fc-list could not run"));
         var quads = new List<TextQuad>();
         TextLayout.Build(new TextSettings { FontSize = 20 }, "ok 中", new Rect(0, 0, 200, 30), quads);
         Assert.Equal(3, quads.Count); // a box stands for the character no font has
@@ -148,7 +146,7 @@ public sealed class FontTests : IDisposable
             var quads = new List<TextQuad>();
             TextLayout.Build(new TextSettings { FontSize = 20 }, "ab", new Rect(0, 0, 100, 30), quads);
             Assert.Equal(2, quads.Count);
-            Assert.Contains(log, e => e.Kind == LogKind.Warning && e.Message.Contains("cannot load"));
+            Assert.Contains(log.Entries, e => e.Kind == LogKind.Warning && e.Message.Contains("cannot load"));
         }
         finally { File.Delete(broken); }
     }

@@ -12,20 +12,15 @@ public abstract class UiFixture : IDisposable
     protected readonly HeadlessHost Host;
     protected readonly Canvas Canvas;
     protected readonly CanvasScaler Scaler;
-    protected readonly List<string> Problems = new();
+    protected readonly LogCapture Problems;
 
     protected UiFixture(int width = 1080, int height = 1920)
     {
         Host = HeadlessHost.Create(width, height);
-        EngineLog.MessageReceived += Collect;
+        Problems = new LogCapture(LogKind.Error, LogKind.Exception);
         var root = RectTransform.Create("Canvas");
         Canvas = root.Owner.AddComponent<Canvas>();
         Scaler = root.Owner.AddComponent<CanvasScaler>();
-    }
-
-    private void Collect(LogKind kind, string message, string trace)
-    {
-        if (kind is LogKind.Error or LogKind.Exception) Problems.Add(message);
     }
 
     protected RectTransform Root => Canvas.RectTransform!;
@@ -79,7 +74,7 @@ public abstract class UiFixture : IDisposable
 
     public void Dispose()
     {
-        EngineLog.MessageReceived -= Collect;
+        Problems.Dispose();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -13,8 +13,7 @@ public sealed class WidgetGalleryTests
     public void The_gallery_builds_every_widget_kind_and_draws_without_errors(int w, int h)
     {
         using var host = HeadlessHost.Create(w, h);
-        var problems = new List<string>();
-        EngineLog.MessageReceived += (kind, message, _) => { if (kind is LogKind.Error or LogKind.Exception) problems.Add(message); };
+        using var problems = new LogCapture(LogKind.Error, LogKind.Exception);
         var root = WidgetGallery.Build();
         host.Step(3);
 

@@ -71,23 +71,11 @@ public sealed class LogTests : IDisposable
     public void DuplicateRegistrationWarningNamesTheMessageWhateverTheLevel()
     {
         Log.m_LogLevel = LogLevel.None;
-        var warnings = new List<string>();
-        Action<LogKind, string, string> listener = (kind, message, _) =>
-        {
-            if (kind == LogKind.Warning) warnings.Add(message);
-        };
-        EngineLog.MessageReceived += listener;
-        try
-        {
-            var bus = new EventSystem();
-            OnEvent fun = (_, _) => { };
-            bus.Register(global::Framework.Core.DatasChangedMessage.RefreshTheme, fun);
-            bus.Register(global::Framework.Core.DatasChangedMessage.RefreshTheme, fun);
-        }
-        finally
-        {
-            EngineLog.MessageReceived -= listener;
-        }
+        using var warnings = new LogCapture(LogKind.Warning);
+        var bus = new EventSystem();
+        OnEvent fun = (_, _) => { };
+        bus.Register(global::Framework.Core.DatasChangedMessage.RefreshTheme, fun);
+        bus.Register(global::Framework.Core.DatasChangedMessage.RefreshTheme, fun);
         Assert.Equal(new[] { "Already Register Same Event:RefreshTheme" }, warnings);
     }
 }

@@ -9,25 +9,20 @@ namespace Game.Tests.Framework.Core;
 public sealed class PoolTests : IDisposable
 {
     private readonly HeadlessHost host;
-    private readonly List<string> errors = new();
+    private readonly LogCapture errors;
 
     public PoolTests()
     {
         MonoSingleton.isApplicationQuit = false;
         host = HeadlessHost.Create();
-        EngineLog.MessageReceived += CaptureErrors;
+        errors = new LogCapture(LogKind.Error);
     }
 
     public void Dispose()
     {
-        EngineLog.MessageReceived -= CaptureErrors;
+        errors.Dispose();
         host.Dispose();
         MonoSingleton.isApplicationQuit = false;
-    }
-
-    private void CaptureErrors(LogKind kind, string message, string trace)
-    {
-        if (kind == LogKind.Error) errors.Add(message);
     }
 
     private sealed class ResetCounter : PoolObjectComponent

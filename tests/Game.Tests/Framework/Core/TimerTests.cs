@@ -202,37 +202,25 @@ public sealed class TimerTests : IDisposable
     [Fact]
     public void ThrowingCallbackIsLoggedAndNeitherKillsItsRepeatsNorTheItemsAfterIt()
     {
-        var exceptions = new List<string>();
-        Action<LogKind, string, string> listener = (kind, message, _) =>
+        using var exceptions = new LogCapture(LogKind.Exception);
+        var ticks = new List<int>();
+        timer.Post2Scale(tick =>
         {
-            if (kind == LogKind.Exception) exceptions.Add(message);
-        };
-        EngineLog.MessageReceived += listener;
-        try
-        {
-            var ticks = new List<int>();
-            timer.Post2Scale(tick =>
-            {
-                ticks.Add(tick);
-                throw new InvalidOperationException("timer boom " + tick);
-            }, 0.5f, 3);
-            timer.Post2Scale(_ => calls.Add("later same frame"), 0.5f);
-            int perFrame = timer.Post2Update(_ => throw new InvalidOperationException("per-frame boom"));
-            timer.Post2Update(_ => calls.Add("next per-frame"));
+            ticks.Add(tick);
+            throw new InvalidOperationException("timer boom " + tick);
+        }, 0.5f, 3);
+        timer.Post2Scale(_ => calls.Add("later same frame"), 0.5f);
+        int perFrame = timer.Post2Update(_ => throw new InvalidOperationException("per-frame boom"));
+        timer.Post2Update(_ => calls.Add("next per-frame"));
 
-            host.Step(30, Frame);
-            timer.Cancel(perFrame);
+        host.Step(30, Frame);
+        timer.Cancel(perFrame);
 
-            Assert.Equal(new[] { 1, 2, 3 }, ticks);
-            Assert.Contains("later same frame", calls);
-            Assert.Equal(30, calls.Count(c => c == "next per-frame"));
-            Assert.Contains(exceptions, e => e.Contains("timer boom 3"));
-            Assert.Contains(exceptions, e => e.Contains("per-frame boom"));
-        }
-        finally
-        {
-            EngineLog.MessageReceived -= listener;
-        }
+        Assert.Equal(new[] { 1, 2, 3 }, ticks);
+        Assert.Contains("later same frame", calls);
+        Assert.Equal(30, calls.Count(c => c == "next per-frame"));
+        Assert.Contains(exceptions, e => e.Contains("timer boom 3"));
+        Assert.Contains(exceptions, e => e.Contains("per-frame boom"));
     }
 
     [Fact]
@@ -255,12 +243,7 @@ public sealed class TimerTests : IDisposable
     {
         var clock = new ManualWallClock(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc));
         WallClock.Use(clock);
-        var warnings = new List<string>();
-        Action<LogKind, string, string> listener = (kind, message, _) =>
-        {
-            if (kind == LogKind.Warning) warnings.Add(message);
-        };
-        EngineLog.MessageReceived += listener;
+        using var warnings = new LogCapture(LogKind.Warning);
         var saved = Log.m_LogLevel;
         Log.m_LogLevel = LogLevel.Warning;
         try
@@ -278,7 +261,6 @@ public sealed class TimerTests : IDisposable
         finally
         {
             Log.m_LogLevel = saved;
-            EngineLog.MessageReceived -= listener;
             WallClock.Use(null);
         }
     }

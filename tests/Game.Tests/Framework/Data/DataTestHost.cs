@@ -8,27 +8,22 @@ namespace Game.Tests.Framework.Data;
 /// </summary>
 internal sealed class DataTestHost : IDisposable
 {
-    private readonly List<string> errors = new();
+    private readonly LogCapture errors;
 
     public DataTestHost(string? dataDir = null)
     {
         Host = HeadlessHost.Create(dataDir: dataDir);
         EngineLog.MirrorWriter = null;
-        EngineLog.MessageReceived += OnMessage;
+        errors = LogCapture.AtLeast(LogKind.Error);
     }
 
     public HeadlessHost Host { get; }
     public string DataDir => Host.DataDir;
     public IReadOnlyList<string> Errors => errors;
 
-    private void OnMessage(LogKind kind, string message, string trace)
-    {
-        if (kind >= LogKind.Error) errors.Add(message);
-    }
-
     public void Dispose()
     {
-        EngineLog.MessageReceived -= OnMessage;
+        errors.Dispose();
         Host.Dispose();
     }
 }

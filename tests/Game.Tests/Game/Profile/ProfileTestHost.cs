@@ -16,15 +16,16 @@ internal sealed class ProfileTestHost : IDisposable
 {
     public const string kDeviceId = "device-1";
 
-    private readonly List<string> errors = new();
-    private readonly List<string> infos = new();
+    private readonly LogCapture errors;
+    private readonly LogCapture infos;
     private readonly LogLevel oldLevel;
 
     public ProfileTestHost()
     {
         Host = HeadlessHost.Create();
         EngineLog.MirrorWriter = null;
-        EngineLog.MessageReceived += OnMessage;
+        errors = LogCapture.AtLeast(LogKind.Error);
+        infos = new LogCapture(LogKind.Log);
         oldLevel = Log.m_LogLevel;
         Log.m_LogLevel = LogLevel.Normal;
         PlayerPrefsMgr.ResetState();
@@ -77,16 +78,11 @@ internal sealed class ProfileTestHost : IDisposable
             .Function<string, bool>("hasPermission", p => { Calls.Add($"Permissions.hasPermission({p})"); return true; }));
     }
 
-    private void OnMessage(LogKind kind, string message, string trace)
-    {
-        if (kind >= LogKind.Error) errors.Add(message);
-        else if (kind == LogKind.Log) infos.Add(message);
-    }
-
     public void Dispose()
     {
         Log.m_LogLevel = oldLevel;
-        EngineLog.MessageReceived -= OnMessage;
+        errors.Dispose();
+        infos.Dispose();
         PlayerPrefsMgr.ResetState();
         DataMgr.S.Reset();
         Host.Dispose();

@@ -9,21 +9,21 @@ namespace Game.Tests.Services.Bridge;
 /// </summary>
 internal sealed class BridgeTestHost : IDisposable
 {
-    private readonly List<(LogKind Kind, string Message)> log = new();
+    private readonly LogCapture log;
 
     public BridgeTestHost()
     {
         Host = HeadlessHost.Create();
         EngineLog.MirrorWriter = null;
-        EngineLog.MessageReceived += OnLog;
+        log = new LogCapture();
         Platform.ResetForTests();
     }
 
     public HeadlessHost Host { get; }
 
-    public IEnumerable<string> Errors => log.Where(e => e.Kind >= LogKind.Error).Select(e => e.Message);
-    public IEnumerable<string> Exceptions => log.Where(e => e.Kind == LogKind.Exception).Select(e => e.Message);
-    public IEnumerable<string> Warnings => log.Where(e => e.Kind == LogKind.Warning).Select(e => e.Message);
+    public IEnumerable<string> Errors => log.Entries.Where(e => e.Kind >= LogKind.Error).Select(e => e.Message);
+    public IEnumerable<string> Exceptions => log.Entries.Where(e => e.Kind == LogKind.Exception).Select(e => e.Message);
+    public IEnumerable<string> Warnings => log.Entries.Where(e => e.Kind == LogKind.Warning).Select(e => e.Message);
 
     /// <summary>Makes the receiver object as the bootstrap does, without starting billing.</summary>
     public CRNexoMessenger Receiver() => Platform.NexoMessenger!;
@@ -35,11 +35,9 @@ internal sealed class BridgeTestHost : IDisposable
         Host.Step();
     }
 
-    private void OnLog(LogKind kind, string message, string trace) => log.Add((kind, message));
-
     public void Dispose()
     {
-        EngineLog.MessageReceived -= OnLog;
+        log.Dispose();
         Host.Dispose();
         Platform.ResetForTests();
     }

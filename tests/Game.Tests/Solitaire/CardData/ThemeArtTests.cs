@@ -7,24 +7,19 @@ namespace Game.Tests.Solitaire.CardData;
 [Collection("GameState")]
 public sealed class ThemeArtTests : IDisposable
 {
-    private readonly List<string> errors = new();
+    private readonly LogCapture errors;
     private readonly HeadlessHost host = HeadlessHost.Create();
 
     public ThemeArtTests()
     {
         ArtPixels.Install();
-        EngineLog.MessageReceived += Capture;
+        errors = new LogCapture(LogKind.Error, LogKind.Warning);
     }
 
     public void Dispose()
     {
-        EngineLog.MessageReceived -= Capture;
+        errors.Dispose();
         host.Dispose();
-    }
-
-    private void Capture(LogKind kind, string message, string trace)
-    {
-        if (kind is LogKind.Error or LogKind.Warning) errors.Add(message);
     }
 
     private static CardGameDefines Catalogue => BuiltinResources.Load<CardGameDefines>(BuiltinResources.kCardGameDefines)!;

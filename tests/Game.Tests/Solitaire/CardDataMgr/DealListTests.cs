@@ -8,7 +8,7 @@ namespace Game.Tests.Solitaire.CardDataMgr;
 [Collection("GameState")]
 public sealed class DealListTests : IDisposable
 {
-    private readonly List<string> errors = new();
+    private readonly LogCapture errors;
     private readonly LogLevel level = Vendra.Log.m_LogLevel;
     // The host makes this test's thread the log's main thread, so entries reach the listener at once.
     private readonly HeadlessHost host = HeadlessHost.Create();
@@ -16,19 +16,14 @@ public sealed class DealListTests : IDisposable
     public DealListTests()
     {
         Vendra.Log.m_LogLevel = LogLevel.Error;
-        EngineLog.MessageReceived += OnLog;
+        errors = new LogCapture(LogKind.Error);
     }
 
     public void Dispose()
     {
-        EngineLog.MessageReceived -= OnLog;
+        errors.Dispose();
         Vendra.Log.m_LogLevel = level;
         host.Dispose();
-    }
-
-    private void OnLog(LogKind kind, string message, string trace)
-    {
-        if (kind is LogKind.Error) lock (errors) errors.Add(message);
     }
 
     private static string Line(IEnumerable<int> cards, int steps, string tail = "") => "[" + string.Join(",", cards) + "," + steps + "]" + tail;

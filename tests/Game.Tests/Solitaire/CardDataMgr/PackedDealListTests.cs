@@ -11,20 +11,15 @@ namespace Game.Tests.Solitaire.CardDataMgr;
 [Collection("GameState")]
 public sealed class PackedDealListTests : IDisposable
 {
-    private readonly List<string> errors = new();
+    private readonly LogCapture errors;
     private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public PackedDealListTests() => EngineLog.MessageReceived += OnLog;
+    public PackedDealListTests() => errors = new LogCapture(LogKind.Error, LogKind.Exception);
 
     public void Dispose()
     {
-        EngineLog.MessageReceived -= OnLog;
+        errors.Dispose();
         host.Dispose();
-    }
-
-    private void OnLog(LogKind kind, string message, string trace)
-    {
-        if (kind is LogKind.Error or LogKind.Exception) lock (errors) errors.Add(message);
     }
 
     [Fact]

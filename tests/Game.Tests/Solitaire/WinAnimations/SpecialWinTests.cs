@@ -21,61 +21,53 @@ public sealed class SpecialWinTests
     [InlineData(4, WinAnimationTemplates.kFountain)]
     public void TheThemesObjectCarriesEveryCardFromWhereItLiesOutOfSightAndEndsAtTheClipsEnd(int animation, string template)
     {
-        var unheard = new List<string>();
-        void OnLog(LogKind kind, string message, string _) { if (kind >= LogKind.Warning) unheard.Add(message); }
-        EngineLog.MessageReceived += OnLog;
-        try
+        using var kit = new WinKit(animation);
+        // Made after the kit: starting its engine drops the log's listeners.
+        using var unheard = LogCapture.AtLeast(LogKind.Warning);
+        var before = new Dictionary<CardUI, Vector3>();
+        kit.Table.animationStartCallback += tag =>
         {
-            using var kit = new WinKit(animation);
-            var before = new Dictionary<CardUI, Vector3>();
-            kit.Table.animationStartCallback += tag =>
-            {
-                if (tag == SolitaireTableCanvas.kTagWin) foreach (var v in kit.Pile) before[v] = v.Transform.Position;
-            };
-            var win = Assert.IsType<SpecialTableAnimationWin>(kit.Win());
-            Assert.Same(Templates.Get(template), win.template);
-            var placed = win.placedObject!;
-            Assert.NotNull(placed.GetComponent<WinAni3dEvents>());
-            var clip = win.animationClip!;
-            Assert.NotEqual(SpecialTableAnimationWin.kPlaceholderClip, clip.Name);
+            if (tag == SolitaireTableCanvas.kTagWin) foreach (var v in kit.Pile) before[v] = v.Transform.Position;
+        };
+        var win = Assert.IsType<SpecialTableAnimationWin>(kit.Win());
+        Assert.Same(Templates.Get(template), win.template);
+        var placed = win.placedObject!;
+        Assert.NotNull(placed.GetComponent<WinAni3dEvents>());
+        var clip = win.animationClip!;
+        Assert.NotEqual(SpecialTableAnimationWin.kPlaceholderClip, clip.Name);
 
-            Assert.Equal(Card.kCount, before.Count);
-            foreach (var (view, at) in before)
-            {
-                Assert.Equal(WinAnimationTemplates.HolderName(view.cardInfo!.index), view.Transform.Parent!.Owner.Name);
-                Assert.True(view.Transform.IsChildOf(placed.Transform));
-                Assert.True(view.Owner.ActiveInHierarchy);
-                Assert.True(Vector3.Distance(at, view.Transform.Position) < 0.005f, $"{view} jumped from {at} to {view.Transform.Position}");
-            }
-
-            // Midway the cards move; at the end every card is off the screen or faded out.
-            kit.RunTo(clip.Length / 2);
-            Assert.Contains(before, kv => Vector3.Distance(kv.Value, kv.Key.Transform.Position) > 0.5f);
-            kit.RunTo(clip.Length - 0.04);
-            var screen = new Rect(0, 0, Application.ScreenWidth, Application.ScreenHeight);
-            foreach (var view in before.Keys)
-            {
-                float alpha = view.Transform.Parent!.Owner.GetComponent<CanvasGroup>()!.Alpha;
-                var rect = ((RectTransform)view.Transform).GetScreenRect();
-                Assert.True(alpha < 0.05f || !rect.Overlaps(screen), $"{view} still shows at {rect} (alpha {alpha})");
-            }
-
-            kit.Play.RunUntilFinished(SolitaireTableCanvas.kTagWin, 1f);
-            Assert.InRange(kit.Play.Length(SolitaireTableCanvas.kTagWin), clip.Length - 0.02, clip.Length + 0.035);
-            Assert.All(before.Keys, v => Assert.False(v.Owner.ActiveSelf));
-            kit.Host.Step();
-            Assert.False(placed.IsAlive);
-            Assert.Null(win.placedObject);
-
-            kit.Play.RunUntilIdle();
-            kit.AssertEndedAfter(SolitaireTableCanvas.kTagWin);
-            Assert.Empty(kit.Play.Profile.Errors);
-            Assert.DoesNotContain(unheard, m => m.Contains(clip.Name, StringComparison.Ordinal));
-        }
-        finally
+        Assert.Equal(Card.kCount, before.Count);
+        foreach (var (view, at) in before)
         {
-            EngineLog.MessageReceived -= OnLog;
+            Assert.Equal(WinAnimationTemplates.HolderName(view.cardInfo!.index), view.Transform.Parent!.Owner.Name);
+            Assert.True(view.Transform.IsChildOf(placed.Transform));
+            Assert.True(view.Owner.ActiveInHierarchy);
+            Assert.True(Vector3.Distance(at, view.Transform.Position) < 0.005f, $"{view} jumped from {at} to {view.Transform.Position}");
         }
+
+        // Midway the cards move; at the end every card is off the screen or faded out.
+        kit.RunTo(clip.Length / 2);
+        Assert.Contains(before, kv => Vector3.Distance(kv.Value, kv.Key.Transform.Position) > 0.5f);
+        kit.RunTo(clip.Length - 0.04);
+        var screen = new Rect(0, 0, Application.ScreenWidth, Application.ScreenHeight);
+        foreach (var view in before.Keys)
+        {
+            float alpha = view.Transform.Parent!.Owner.GetComponent<CanvasGroup>()!.Alpha;
+            var rect = ((RectTransform)view.Transform).GetScreenRect();
+            Assert.True(alpha < 0.05f || !rect.Overlaps(screen), $"{view} still shows at {rect} (alpha {alpha})");
+        }
+
+        kit.Play.RunUntilFinished(SolitaireTableCanvas.kTagWin, 1f);
+        Assert.InRange(kit.Play.Length(SolitaireTableCanvas.kTagWin), clip.Length - 0.02, clip.Length + 0.035);
+        Assert.All(before.Keys, v => Assert.False(v.Owner.ActiveSelf));
+        kit.Host.Step();
+        Assert.False(placed.IsAlive);
+        Assert.Null(win.placedObject);
+
+        kit.Play.RunUntilIdle();
+        kit.AssertEndedAfter(SolitaireTableCanvas.kTagWin);
+        Assert.Empty(kit.Play.Profile.Errors);
+        Assert.DoesNotContain(unheard, m => m.Contains(clip.Name, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -11,19 +11,17 @@ public sealed class WinComponentTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
     private readonly LogLevel oldLevel = Log.m_LogLevel;
-    private readonly List<(LogKind kind, string text)> log = new();
+    private readonly LogCapture log;
 
     public WinComponentTests()
     {
         Log.m_LogLevel = LogLevel.Normal;
-        EngineLog.MessageReceived += OnLog;
+        log = new LogCapture();
     }
-
-    private void OnLog(LogKind kind, string message, string trace) => log.Add((kind, message));
 
     public void Dispose()
     {
-        EngineLog.MessageReceived -= OnLog;
+        log.Dispose();
         Log.m_LogLevel = oldLevel;
         ScreenShake.isShake = false;
         host.Dispose();
@@ -48,12 +46,12 @@ public sealed class WinComponentTests : IDisposable
         {
             Assert.Same(events, Assert.Single(got));
             Assert.True(root.IsAlive);
-            Assert.DoesNotContain(log, l => l.kind >= LogKind.Warning);
+            Assert.DoesNotContain(log.Entries, l => l.Kind >= LogKind.Warning);
             return;
         }
-        Assert.Contains((LogKind.Warning, "动画未注册结束回调事件!"), log);
+        Assert.Contains((LogKind.Warning, "动画未注册结束回调事件!"), log.Entries);
         Assert.Equal(withRoot, !root.IsAlive);
-        Assert.Equal(!withRoot, log.Contains((LogKind.Error, "未设置动画的根节点!")));
+        Assert.Equal(!withRoot, log.Entries.Contains((LogKind.Error, "未设置动画的根节点!")));
     }
 
     [Fact]
