@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game.Tests;
+namespace Tests.Shared;
 
 /// <summary>
 /// Keeps the engine log's messages of chosen kinds while it lives, for a test to check; enumerating or indexing it
