@@ -12,7 +12,8 @@ namespace CardGame.Solitaire;
 /// <c>--hand left|right</c>, <c>--card-size small|medium|large</c>, and <c>--table-theme</c>, <c>--card-back</c>,
 /// <c>--card-face</c>, <c>--effect</c>, <c>--win-animation</c>, each a catalogue index or id; <c>--play N</c> plays the
 /// first N hinted moves first, to show a game under way; <c>--test-win S</c> wins the deal S seconds after it is dealt,
-/// to show the win animation. Resizing the window lays the table out again. The scene also holds the emitter of the
+/// to show the win animation. A won deal is followed by the next one (the next deal of the list, or a random deal
+/// with a seed). Resizing the window lays the table out again. The scene also holds the emitter of the
 /// falling-cards win (switched off on PowerVR graphics, which fall back to the tween version).
 /// </summary>
 public static class SolitaireTableScene
@@ -30,11 +31,19 @@ public static class SolitaireTableScene
 
         TableAnimationWinFallPart.Create(!Application.GpuName.ToLowerInvariant().Contains("powervr", StringComparison.Ordinal));
         var table = SolitaireTableTemplate.Instantiate();
+        var deals = new DealSource(data, args);
         var round = new Round();
-        round.InitByDatas(ChooseDeal(data, args), GameMode.Draw1Card);
+        round.InitByDatas(deals.Next(), GameMode.Draw1Card);
         if (Option(args, "--play") is { } playText && int.TryParse(playText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int moves))
             PlayHints(round, moves);
-        table.Owner.AddComponent<RoundOwner>().round = round;
+        var owner = table.Owner.AddComponent<RoundOwner>();
+        owner.round = round;
+        owner.deals = deals;
+        owner.table = table;
+        table.animationFinishedCallback = tag =>
+        {
+            if (tag == SolitaireTableCanvas.kTagEndWin) owner.DealNextSoon();
+        };
 
         table.gameRound = round;
         table.ReloadTheme(Theme.Type.TableBg);
@@ -70,15 +79,31 @@ public static class SolitaireTableScene
         }
     }
 
-    private static byte[] ChooseDeal(DataMgr data, IReadOnlyList<string> args)
+    /// <summary>The scene's deals: the draw-one "Easy1" list in order (a random deal when it is empty), or random deals
+    /// from <c>--seed N</c>.</summary>
+    private sealed class DealSource
     {
-        if (Option(args, "--seed") is { } seedText && int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+        private readonly List<DataMgr.BuiltinRound>? list;
+        private int next;
+
+        public DealSource(DataMgr data, IReadOnlyList<string> args)
         {
-            GameRandom.Seed(seed);
-            return Table.CreateRandomDeal();
+            if (Option(args, "--seed") is { } seedText && int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+            {
+                GameRandom.Seed(seed);
+                return;
+            }
+            var graded = data.GetBuiltinGradedRounds((int)GameMode.Draw1Card, (int)Difficulty.Easy, 0);
+            if (graded.Count > 0) list = graded;
         }
-        var list = data.GetBuiltinGradedRounds((int)GameMode.Draw1Card, (int)Difficulty.Easy, 0);
-        return list.Count > 0 ? (byte[])list[0].datas.Clone() : Table.CreateRandomDeal();
+
+        public byte[] Next()
+        {
+            if (list == null) return Table.CreateRandomDeal();
+            var deal = (byte[])list[next].datas.Clone();
+            next = (next + 1) % list.Count;
+            return deal;
+        }
     }
 
     private static void ApplyOptions(DataMgr data, IReadOnlyList<string> args)
@@ -169,7 +194,27 @@ public static class SolitaireTableScene
 
     private sealed class RoundOwner : Component
     {
+        /// <summary>Seconds between the end of a won game and the next deal.</summary>
+        private const float kNextDealDelay = 1.2f;
+
         public Round? round;
+        public DealSource? deals;
+        public SolitaireTableCanvas? table;
+
+        /// <summary>Deals the next deal once the table has gathered the won one.</summary>
+        public void DealNextSoon() => StartRoutine(DealNext());
+
+        private System.Collections.IEnumerator DealNext()
+        {
+            yield return new WaitSeconds(kNextDealDelay);
+            while (table != null && table.IsAlive && table.tableAnimation != null) yield return null;
+            if (table == null || !table.IsAlive || deals == null) yield break;
+            round?.Dispose();
+            round = new Round();
+            round.InitByDatas(deals.Next(), GameMode.Draw1Card);
+            table.gameRound = round;
+            table.ShowGame(true);
+        }
 
         protected override void OnDestroy()
         {

@@ -7,7 +7,8 @@ using TableData = CardGame.DataMgr;
 
 namespace Game.Tests.Solitaire.WinAnimations;
 
-/// <summary>The "table" scene holds the falling-card emitter (off on PowerVR graphics) and can show a chosen win at once.</summary>
+/// <summary>The "table" scene holds the falling-card emitter (off on PowerVR graphics), can show a chosen win at once,
+/// and deals the next deal after a win.</summary>
 [Collection("GameState")]
 public sealed class TableSceneWinTests
 {
@@ -51,6 +52,18 @@ public sealed class TableSceneWinTests
             Assert.Equal(new[] { SolitaireTableCanvas.kTagStartedFold, SolitaireTableCanvas.kTagDealCards, SolitaireTableCanvas.kTagAutoComplete, SolitaireTableCanvas.kTagWin },
                 started.Where(t => t != SolitaireTableCanvas.kTagUserOperationSucceed));
             Assert.Equal(WinAnimationTemplates.kSpiral, ((SpecialTableAnimationWin)table.tableAnimation!).template!.Name);
+
+            // The won deal is gathered, and the next deal of the list is dealt on the same table.
+            var won = table.gameRound;
+            for (int i = 0; i < 60 * 40 && (table.gameRound == null || table.gameRound == won || table.tableAnimation != null); i++)
+                profile.Host.Step(1, 1f / 60f);
+            var next = table.gameRound;
+            Assert.NotNull(next);
+            Assert.NotSame(won, next);
+            Assert.Equal(Round.Status.Playing, next!.status);
+            Assert.Equal(TableData.S.GetBuiltinGradedRounds(0, 0, 0)[1].datas, next.defaultDatas);
+            Assert.Equal(new[] { SolitaireTableCanvas.kTagEndWin, SolitaireTableCanvas.kTagStartedFold, SolitaireTableCanvas.kTagDealCards },
+                started.SkipWhile(t => t != SolitaireTableCanvas.kTagWin).Skip(1).Where(t => t != SolitaireTableCanvas.kTagUserOperationSucceed));
         }
         finally
         {
