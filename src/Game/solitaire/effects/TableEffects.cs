@@ -106,20 +106,12 @@ public static class TableEffects
         var root = Area(kBubbles, null);
 
         var small = Layer("Small", root, AmbientFlow.Up, density: 11f, EffectArt.Bubble, new Color(1f, 1f, 1f, 0.8f));
-        small.Direction = 90f;
-        small.Spread = 8f;
-        small.StartSpeed = new FloatRange(55f, 85f);
-        small.StartSize = new FloatRange(18f, 34f);
-        small.SwayAmplitude = new FloatRange(5f, 12f);
-        small.SwayFrequency = new FloatRange(0.3f, 0.6f);
+        Rising(small, spread: 8f, speed: new FloatRange(55f, 85f), size: new FloatRange(18f, 34f),
+            sway: new FloatRange(5f, 12f), swayFrequency: new FloatRange(0.3f, 0.6f));
 
         var large = Layer("Large", root, AmbientFlow.Up, density: 3.2f, EffectArt.Bubble, new Color(1f, 1f, 1f, 0.75f));
-        large.Direction = 90f;
-        large.Spread = 6f;
-        large.StartSpeed = new FloatRange(32f, 48f);
-        large.StartSize = new FloatRange(46f, 84f);
-        large.SwayAmplitude = new FloatRange(10f, 22f);
-        large.SwayFrequency = new FloatRange(0.14f, 0.28f);
+        Rising(large, spread: 6f, speed: new FloatRange(32f, 48f), size: new FloatRange(46f, 84f),
+            sway: new FloatRange(10f, 22f), swayFrequency: new FloatRange(0.14f, 0.28f));
         return root.Owner;
     }
 
@@ -133,6 +125,17 @@ public static class TableEffects
         fx.Spread = 10f;
         fx.StartSpeed = speed;
         fx.StartSize = size;
+    }
+
+    /// <summary>Bubbles: straight up, wobbling gently from side to side.</summary>
+    private static void Rising(ParticleSystem fx, float spread, FloatRange speed, FloatRange size, FloatRange sway, FloatRange swayFrequency)
+    {
+        fx.Direction = 90f;
+        fx.Spread = spread;
+        fx.StartSpeed = speed;
+        fx.StartSize = size;
+        fx.SwayAmplitude = sway;
+        fx.SwayFrequency = swayFrequency;
     }
 
     /// <summary>Petals: blown at a slant, swinging, spinning and turning over as they go.</summary>
