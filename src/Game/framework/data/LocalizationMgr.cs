@@ -9,7 +9,9 @@ namespace Framework.Data;
 /// <summary>
 /// The game's localisation: the languages it knows, the current and the device language, and the term tables.
 /// The tables ship in the data folder as "loc/languages.json" (the languages in the order the chooser lists them,
-/// each with its English name and code) and one "loc/&lt;code&gt;.json" per language (an object of term → text).
+/// each with its English name and code) and one "loc/&lt;code&gt;.json" per language (an object of term → text), plus
+/// "loc/&lt;area&gt;/&lt;code&gt;.json" for the terms of one area of the game (its screens), merged in after the main
+/// table in the order of the area names; a term given twice keeps its first text and is logged.
 /// A term missing or empty in a language falls back to English, then to the term itself. The current language is the
 /// one the player chose (remembered across launches), else the device's language when the game knows it, else
 /// English. A table file that is missing or malformed is logged and left empty, so its terms read in English.
@@ -185,12 +187,41 @@ public sealed class LocalizationMgr : TSingleton<LocalizationMgr>
     private static Dictionary<string, string> ReadTable(string code)
     {
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (ReadJson(code + ".json") is not JsonObject terms) return table;
-        foreach (var (term, value) in terms)
+        AddTerms(table, code + ".json");
+        foreach (string area in AreaFolders())
         {
-            if (value is JsonString text && text.Value.Length > 0) table[term] = text.Value;
+            string file = Path.Combine(area, code + ".json");
+            if (File.Exists(Path.Combine(Folder, file))) AddTerms(table, file);
         }
         return table;
+    }
+
+    /// <summary>The area folders of the table folder, by name.</summary>
+    private static string[] AreaFolders()
+    {
+        try
+        {
+            if (!Directory.Exists(Folder)) return Array.Empty<string>();
+            var names = Directory.GetDirectories(Folder).Select(Path.GetFileName).OfType<string>().ToArray();
+            Array.Sort(names, StringComparer.Ordinal);
+            return names;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.e("LocalizationMgr: cannot list {0}: {1}", Folder, e.Message);
+            return Array.Empty<string>();
+        }
+    }
+
+    private static void AddTerms(Dictionary<string, string> table, string fileName)
+    {
+        if (ReadJson(fileName) is not JsonObject terms) return;
+        foreach (var (term, value) in terms)
+        {
+            if (value is not JsonString text || text.Value.Length == 0) continue;
+            if (!table.TryAdd(term, text.Value))
+                Log.e("LocalizationMgr: the term \"{0}\" of {1} is already given; the first text is kept", term, fileName);
+        }
     }
 
     /// <summary>A parsed file of the table folder; null (logged) when it is missing or not JSON.</summary>

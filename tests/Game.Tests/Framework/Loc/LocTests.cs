@@ -191,10 +191,44 @@ public sealed partial class LocTests : IDisposable
         return mgr.GetTranslation(term, language);
     }
 
+    /// <summary>A language's shipped terms: its main table and every area table, as the game merges them.</summary>
     private static Dictionary<string, string> Table(string code)
     {
-        var obj = (JsonObject)JsonNode.Parse(File.ReadAllText(Path.Combine(ShippedFolder, code + ".json")));
-        return obj.ToDictionary(m => m.Key, m => ((JsonString)m.Value).Value);
+        var table = new Dictionary<string, string>();
+        var files = new List<string> { Path.Combine(ShippedFolder, code + ".json") };
+        foreach (var area in Directory.GetDirectories(ShippedFolder).Order(StringComparer.Ordinal))
+        {
+            string file = Path.Combine(area, code + ".json");
+            if (File.Exists(file)) files.Add(file);
+        }
+        foreach (var file in files)
+        {
+            var obj = (JsonObject)JsonNode.Parse(File.ReadAllText(file));
+            foreach (var m in obj) Assert.True(table.TryAdd(m.Key, ((JsonString)m.Value).Value), $"\"{m.Key}\" is given twice ({file})");
+        }
+        return table;
+    }
+
+    [Fact]
+    public void Area_tables_add_their_terms_to_the_language_and_keep_the_first_text_of_a_term_given_twice()
+    {
+        string folder = Path.Combine(test.Host.DataDir, "loc");
+        Directory.CreateDirectory(Path.Combine(folder, "b-area"));
+        Directory.CreateDirectory(Path.Combine(folder, "a-area"));
+        File.Copy(Path.Combine(ShippedFolder, "languages.json"), Path.Combine(folder, "languages.json"));
+        File.WriteAllText(Path.Combine(folder, "en.json"), "{\"Warning\": \"Warning\"}");
+        File.WriteAllText(Path.Combine(folder, "de.json"), "{\"Warning\": \"Hinweis\"}");
+        File.WriteAllText(Path.Combine(folder, "a-area", "en.json"), "{\"Spin\": \"Spin\", \"Warning\": \"Careful\"}");
+        File.WriteAllText(Path.Combine(folder, "b-area", "de.json"), "{\"Spin\": \"Drehen\"}");
+        LocalizationMgr.Folder = folder;
+
+        var mgr = new LocalizationMgr();
+        Assert.Equal("Warning", mgr.GetText("Warning"));
+        Assert.Equal("Spin", mgr.GetText("Spin"));
+        mgr.SetLanguage("German", "de");
+        Assert.Equal("Drehen", mgr.GetText("Spin"));
+        Assert.Equal("Hinweis", mgr.GetText("Warning"));
+        Assert.Contains(test.Errors, e => e.Contains("\"Warning\"") && e.Contains("a-area"));
     }
 
     private static string[] Placeholders(string text) => Placeholder().Matches(text).Select(m => m.Value).Order().ToArray();
