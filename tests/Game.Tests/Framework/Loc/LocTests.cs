@@ -100,13 +100,35 @@ public sealed partial class LocTests : IDisposable
     }
 
     [Fact]
+    public void Every_language_gives_every_english_term_of_the_main_and_area_tables()
+    {
+        var mgr = new LocalizationMgr();
+        var english = Table("en");
+        var lacking = new List<string>();
+        foreach (var name in Languages)
+        {
+            string code = mgr.GetLanguageCode(name)!;
+            var table = Table(code);
+            foreach (var term in english.Keys)
+                if (!table.TryGetValue(term, out var text) || text.Trim().Length == 0) lacking.Add($"{name} ({code}) lacks \"{term}\"");
+        }
+        Assert.True(lacking.Count == 0, $"{lacking.Count} terms are not translated:\n" + string.Join("\n", lacking));
+    }
+
+    [Fact]
     public void A_term_falls_back_from_the_language_to_english_to_itself()
     {
+        string folder = Path.Combine(test.Host.DataDir, "loc");
+        Directory.CreateDirectory(folder);
+        File.Copy(Path.Combine(ShippedFolder, "languages.json"), Path.Combine(folder, "languages.json"));
+        File.WriteAllText(Path.Combine(folder, "en.json"), "{\"Warning\": \"Warning\", \"Only English\": \"Only in English\"}");
+        File.WriteAllText(Path.Combine(folder, "de.json"), "{\"Warning\": \"Hinweis\"}");
+        LocalizationMgr.Folder = folder;
         var mgr = new LocalizationMgr();
         mgr.SetLanguage("German", "de");
 
         Assert.Equal("Hinweis", mgr.GetText("Warning"));
-        Assert.Equal(Text("DailyNightPush3", "English"), mgr.GetText("DailyNightPush3"));
+        Assert.Equal("Only in English", mgr.GetText("Only English"));
         Assert.Equal("No Such Term", mgr.GetText("No Such Term"));
         Assert.Equal("", mgr.GetText(""));
         Assert.Equal("Hinweis", mgr.GetTranslation("Warning", "German"));
