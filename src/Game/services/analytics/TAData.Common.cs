@@ -1,4 +1,6 @@
 using System.Globalization;
+using Framework.Data;
+using Game.Flow;
 using Services.Bridge;
 
 namespace Services.Analytics;
@@ -49,6 +51,41 @@ public sealed partial class TAData
         public readonly Model<string?> ab_test = new("ab_test");
         public readonly Model<string?> country_code = new("country_code");
         public readonly Model<int> user_level = new("user_level");
+
+        /// <summary>
+        /// Gives every super property its value from the current data, in table order; each is sent at once, so this
+        /// makes 22 calls. Reads only, so it may run while the record itself is being created.
+        /// </summary>
+        internal void Seed()
+        {
+            var data = DataMgr.S;
+            var player = data.player;
+            var settings = data.settings;
+            var themes = TADataSources.Themes;
+            font_size.Value = settings.fontSize;
+            anime_speed.Value = settings.animationSpeed;
+            right_hand_mode.Value = settings.handMode;
+            auto_hint.Value = settings.autoHint;
+            background_id.Value = IndexText(themes.selectedBackground);
+            effect_id.Value = IndexText(themes.selectedEffect);
+            card_face_id.Value = IndexText(themes.selectedCardFace);
+            card_face_cards.Value = themes.selectedCardFaceCards;
+            card_back_id.Value = IndexText(themes.selectedCardBack);
+            anime_num.Value = themes.animationUsedNum;
+            coin.Value = player.coins;
+            earned_coins.Value = player.earned_coins;
+            int wins = player.totalWinCount;
+            stage.Value = wins;
+            normal_stage.Value = player.normal_stage;
+            challenge_stage.Value = player.challenge_stage;
+            win_rate.Value = Rate(wins, player.totalPlayCount);
+            normal_win_rate.Value = Rate(player.normal_stage, player.allnormal_stage);
+            challenge_win_rate.Value = Rate(player.challenge_stage, player.allchallenge_stage);
+            play_days.Value = player.play_days;
+            ab_test.Value = StoredABVersion();
+            country_code.Value = CountryCode();
+            user_level.Value = StageMgr.S.userLevel;
+        }
 
         /// <summary>The one-member object of a super property; a null text adds no member.</summary>
         internal static string ToJson(string key, object? value)

@@ -1,4 +1,7 @@
 using System.Globalization;
+using System.Reflection;
+using Engine;
+using Services.Bridge;
 
 namespace Services.Analytics;
 
@@ -22,17 +25,82 @@ public sealed partial class TAData
         public SetGroup Set => m_set;
         public AddGroup Add => m_add;
 
-        /// <summary>Base of the property groups.</summary>
+        /// <summary>
+        /// Uploads the changed properties when any was set since the last upload: the set-once group, then the set
+        /// group (which always carries the session time). The add group is never sent. The dirty mark is cleared
+        /// also when a Java call fails, so a failing upload is not retried every tick.
+        /// </summary>
+        public void Upload()
+        {
+            if (!IsDirty) return;
+            try
+            {
+                m_setOnce.Upload();
+                m_set.Upload();
+            }
+            finally
+            {
+                IsDirty = false;
+            }
+        }
+
+        /// <summary>Base of the property groups: its models, in declaration order, are the keys in upload order.</summary>
         public abstract class Group
         {
+            private static readonly Dictionary<Type, FieldInfo[]> s_modelFields = new();
+            private IModel[]? m_models;
+
+            /// <summary>The group's property models in upload order.</summary>
+            public IReadOnlyList<IModel> Models => m_models ??= ModelFieldsOf(GetType()).Select(f => (IModel)f.GetValue(this)!).ToArray();
+
             public virtual void Upload() { }
+
+            /// <summary>
+            /// The changed properties as one JSON object text, clearing their change marks; "" when none was changed.
+            /// </summary>
+            public string TryFormat()
+            {
+                JsonObject? obj = null;
+                foreach (var model in Models)
+                {
+                    if (!model.isChanged) continue;
+                    (obj ??= new JsonObject()).Set(model.Key, model.ToJsonValue());
+                    model.isChanged = false;
+                }
+                return obj?.ToJson() ?? "";
+            }
+
+            private static FieldInfo[] ModelFieldsOf(Type type)
+            {
+                lock (s_modelFields)
+                {
+                    if (s_modelFields.TryGetValue(type, out var fields)) return fields;
+                    // Metadata tokens follow declaration order, which is the order of the keys in every upload.
+                    fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public)
+                        .Where(static f => typeof(IModel).IsAssignableFrom(f.FieldType))
+                        .OrderBy(static f => f.MetadataToken)
+                        .ToArray();
+                    s_modelFields[type] = fields;
+                    return fields;
+                }
+            }
+        }
+
+        /// <summary>What a group needs of a property model, whatever its value type.</summary>
+        public interface IModel
+        {
+            string Key { get; }
+            bool isChanged { get; set; }
+
+            /// <summary>The value as it is uploaded: text as a string or null, int and float as numbers, bool, a time as its text.</summary>
+            JsonNode ToJsonValue();
         }
 
         /// <summary>
         /// One user property. Setting <see cref="Value"/> stores it, marks it changed and marks the user properties of
         /// the current analytics record dirty; an equal value is marked again.
         /// </summary>
-        public sealed class Model<T>(string key)
+        public sealed class Model<T>(string key) : IModel
         {
             private T? m_value;
             private readonly string m_key = key;
@@ -52,6 +120,19 @@ public sealed partial class TAData
                     Current.Users.IsDirty = true;
                 }
             }
+
+            public JsonNode ToJsonValue() => m_value switch
+            {
+                null => JsonNull.Instance,
+                string text => text,
+                int number => number,
+                float number => number,
+                bool flag => flag,
+                UTime time => time.tValue,
+                _ => throw new InvalidOperationException($"the user property {m_key} has a value type no upload knows"),
+            };
+
+            public override string ToString() => $"{m_key}={m_value}";
         }
 
         /// <summary>A date-time property value, kept as its text "yyyy-MM-dd HH:mm:ss" (invariant culture).</summary>
@@ -71,6 +152,13 @@ public sealed partial class TAData
             public readonly Model<string?> ab_version = new("ab_version");
             public readonly Model<UTime> first_game_start_time = new("first_game_start_time");
             public readonly Model<UTime> first_pay_time = new("first_pay_time");
+
+            /// <summary>Sends the changed set-once properties, when there are any.</summary>
+            public override void Upload()
+            {
+                string json = TryFormat();
+                if (json.Length > 0) SdkTA.UserSetOnce(json);
+            }
         }
 
         /// <summary>The properties every upload replaces.</summary>
@@ -132,6 +220,13 @@ public sealed partial class TAData
             public readonly Model<int> total_fs_ad_time = new("total_fs_ad_time");
             public readonly Model<int> total_rv_ad_time = new("total_rv_ad_time");
             public readonly Model<float> current_session_time = new("current_session_time");
+
+            /// <summary>Takes the SDK's session time, then sends the changed properties (at least that one).</summary>
+            public override void Upload()
+            {
+                current_session_time.Value = SdkTA.GetSessionTime();
+                SdkTA.UserSet(TryFormat());
+            }
         }
 
         /// <summary>The properties added to; none, and never sent.</summary>

@@ -2,6 +2,7 @@ using Engine;
 using Framework.Data;
 using Game.Flow;
 using Game.Tests.Framework.Data;
+using Game.Tests.Services.Analytics;
 using Services.Bridge;
 
 namespace Game.Tests.Game.Flow;
@@ -22,6 +23,7 @@ internal sealed class FlowTestHost : IDisposable
         Tables = new Dictionary<string, string?>(tables ?? new Dictionary<string, string?>());
         DifficultyTableSource.Override = name => Tables.GetValueOrDefault(name);
         StageMgr.ClassicWinCount = _ => null;
+        QuietAnalyticsJava.Register();
         DataMgr.S.Reset();
         if (remoteSettings)
         {

@@ -71,7 +71,8 @@ internal sealed class ProfileTestHost : IDisposable
             .Method<string>("userSet", json => Calls.Add($"TA.userSet({json})"))
             .Method<string>("userSetOnce", json => Calls.Add($"TA.userSetOnce({json})")));
         JavaInterop.Register(new JavaClass("com.pellam.halvexgameshow.HalvexSta")
-            .Method<string>("onUserData", json => Calls.Add($"HalvexSta.onUserData({json})")));
+            .Method<string>("onUserData", json => Calls.Add($"HalvexSta.onUserData({json})"))
+            .Function("getCountryCode", () => "us"));
         JavaInterop.Register(new JavaClass("com.nexo.halvex.NexoGame")
             .Function("getAccountId", () => AccountId));
         JavaInterop.Register(new JavaClass("com.nexo.halvex.Permissions")
