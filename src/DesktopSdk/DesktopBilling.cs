@@ -13,13 +13,17 @@ namespace DesktopSdk;
 ///
 /// The products the game marks as removing ads (setNoAd) and the subscriptions named in the settings file are kept:
 /// they are written to "desktop-purchases.json" in the data folder (atomically) with the no-ads state, and come back
-/// on restore; other products are consumed at once. A damaged file is set aside as ".bad" and logged. The
+/// on restore; other products are consumed at once. A damaged file (or one over <see cref="MaxFileBytes"/>) is set
+/// aside as ".bad" and logged; one that is there but cannot be read is logged and never written over in the run. The
 /// "billing" section of the settings file gives "supported" (true by default), "prices" (product id → price text)
 /// and "subscriptions" (product ids).
 /// </summary>
 public static class DesktopBilling
 {
     public const string FileName = "desktop-purchases.json";
+
+    /// <summary>Largest purchase file read; a real one holds a handful of purchases.</summary>
+    public const long MaxFileBytes = 1 << 20;
     public const string PurchaseDialog = "purchase";
     public const string RestoreDialog = "restore";
     public const string BuyCaption = "Buy";
@@ -206,7 +210,7 @@ public static class DesktopBilling
         loaded = true;
         owned.Clear();
         noAds = false;
-        var state = JsonStateFile.Read(FilePath, "the desktop store starts without purchases", static s => s["owned"] is JsonArray);
+        var state = JsonStateFile.Read(FilePath, MaxFileBytes, "the desktop store starts without purchases", static s => s["owned"] is JsonArray);
         if (state == null) return;
         foreach (var p in (JsonArray)state["owned"]!)
             if (p is JsonObject purchase && purchase["productId"] is JsonString { Value.Length: > 0 }) owned.Add(purchase);
@@ -227,5 +231,6 @@ public static class DesktopBilling
         owned.Clear();
         noAds = false;
         loaded = false;
+        JsonStateFile.Forget(FilePath);
     }
 }

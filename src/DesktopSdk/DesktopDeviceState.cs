@@ -4,13 +4,17 @@ namespace DesktopSdk;
 
 /// <summary>
 /// What the desktop SDK keeps about this install in "desktop-sdk-state.json" in the data folder: the device id and
-/// the account id, each made once (a random UUID) and kept from then on. A state file that cannot be read is set
-/// aside as "desktop-sdk-state.json.bad" and logged; new ids are then made. Writes are atomic.
+/// the account id, each made once (a random UUID) and kept from then on. A damaged state file (or one over
+/// <see cref="MaxFileBytes"/>) is set aside as "desktop-sdk-state.json.bad" and logged; new ids are then made. A file
+/// that is there but cannot be read is logged and kept: ids made for the run are not written over it. Writes are atomic.
 /// </summary>
 public static class DesktopDeviceState
 {
     public const string FileName = "desktop-sdk-state.json";
     private const int MaxIdLength = 128;
+
+    /// <summary>Largest state file read; a real one holds two ids.</summary>
+    public const long MaxFileBytes = 64 << 10;
 
     private static string? deviceId;
     private static string? accountId;
@@ -54,6 +58,7 @@ public static class DesktopDeviceState
         loaded = false;
         deviceId = null;
         accountId = null;
+        JsonStateFile.Forget(FilePath);
     }
 
     private static string NewId() => Guid.NewGuid().ToString("D");
@@ -62,7 +67,7 @@ public static class DesktopDeviceState
     {
         if (loaded) return;
         loaded = true;
-        var state = JsonStateFile.Read(FilePath, "new ids are made");
+        var state = JsonStateFile.Read(FilePath, MaxFileBytes, "new ids are made");
         if (state == null) return;
         deviceId = ValidId(state["deviceId"]);
         accountId = ValidId(state["accountId"]);

@@ -7,7 +7,8 @@ namespace DesktopSdk;
 /// The desktop's analytics sink: every call the game makes into the statistics, event-analytics, attribution,
 /// app-log, tracking, Firebase and social-event SDKs is appended as one JSON line to "desktop-events.jsonl" in the
 /// data folder: <c>{"t":unix seconds,"sdk":"HalvexSta","method":"onEvent","args":[1000,-1,"{...}"]}</c>, arguments
-/// as the JSON values of their Java kinds, in call order. Each line is written whole in one append; past
+/// as the JSON values of their Java kinds, in call order. Each line is written whole in one append, on a line of its
+/// own even when the file ends in a line cut short (a crash mid-write): a line end is put before it then; past
 /// <see cref="MaxFileBytes"/> the file is rolled to "desktop-events.1.jsonl" (replacing an older one). A write that
 /// fails is logged once per run and the call goes on. Read it back with <see cref="DesktopEventLogReader"/>.
 /// </summary>
@@ -60,7 +61,13 @@ public static class DesktopEventLog
             var info = new FileInfo(path);
             if (info.Exists && info.Length > MaxFileBytes)
                 File.Move(path, Path.Combine(Application.DataPath, RolledFileName), overwrite: true);
-            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            if (stream.Length > 0)
+            {
+                stream.Seek(-1, SeekOrigin.End);
+                if (stream.ReadByte() != '\n') stream.WriteByte((byte)'\n');
+            }
+            stream.Seek(0, SeekOrigin.End);
             var bytes = utf8.GetBytes(line);
             stream.Write(bytes, 0, bytes.Length);
         }

@@ -5,10 +5,15 @@ namespace DesktopSdk;
 /// <summary>
 /// Reads the desktop event log back: every well-formed line in file order. A line that is not a JSON object with a
 /// text "sdk" and "method" and an array "args" (a line cut short by a crash, an edit by hand) is skipped and counted
-/// in <see cref="SkippedLines"/>.
+/// in <see cref="SkippedLines"/>. A file larger than <see cref="MaxFileBytes"/> (the log rolls long before) is not
+/// read: it is logged and set aside as "desktop-events.jsonl.bad", its lines kept there. A file that cannot be read
+/// is logged and reads as empty.
 /// </summary>
 public sealed class DesktopEventLogReader
 {
+    /// <summary>Largest event log read.</summary>
+    public const long MaxFileBytes = 64L << 20;
+
     private DesktopEventLogReader(IReadOnlyList<DesktopEvent> events, int skipped)
     {
         Events = events;
@@ -31,14 +36,33 @@ public sealed class DesktopEventLogReader
         var events = new List<DesktopEvent>();
         int skipped = 0;
         if (!File.Exists(path)) return new DesktopEventLogReader(events, 0);
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream);
-        while (reader.ReadLine() is { } line)
+        try
         {
-            if (line.Length == 0) continue;
-            var parsed = TryParse(line);
-            if (parsed == null) skipped++;
-            else events.Add(parsed);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (stream.Length > MaxFileBytes)
+            {
+                long length = stream.Length;
+                stream.Dispose();
+                bool moved = AtomicFile.SetAside(path, path + ".bad");
+                EngineLog.Error($"Desktop SDK: the event log {path} holds {length} bytes, more than the {MaxFileBytes} read; " +
+                                (moved ? $"it was set aside as {Path.GetFileName(path)}.bad." : "it could not be set aside."));
+                return new DesktopEventLogReader(events, 0);
+            }
+            using var reader = new StreamReader(stream);
+            long read = 0;
+            while (reader.ReadLine() is { } line)
+            {
+                // The file may grow while it is read: stop at the cap.
+                if ((read += line.Length + 1) > MaxFileBytes) break;
+                if (line.Length == 0) continue;
+                var parsed = TryParse(line);
+                if (parsed == null) skipped++;
+                else events.Add(parsed);
+            }
+        }
+        catch (Exception e) when (AtomicFile.IsIoFailure(e))
+        {
+            EngineLog.Error($"Desktop SDK: the event log {path} cannot be read ({e.Message}).");
         }
         return new DesktopEventLogReader(events, skipped);
     }

@@ -2,10 +2,23 @@ using System.Text;
 
 namespace Engine;
 
+/// <summary>What <see cref="AtomicFile.TryReadText"/> found.</summary>
+public enum StoredFileState
+{
+    /// <summary>Nothing is there: the normal first run.</summary>
+    Missing,
+    /// <summary>The text was read.</summary>
+    Read,
+    /// <summary>Something is there but could not be read (access rights, a folder in its place, an I/O error): it may hold the player's data, so nothing may write over it.</summary>
+    Unreadable,
+    /// <summary>The file is larger than its reader accepts; it was not read.</summary>
+    TooLarge,
+}
+
 /// <summary>
 /// Whole-file writes that never leave a half-written file: the bytes go to "name.tmp" beside the target, reach the
 /// disk, then the temporary file replaces the target in one rename. Also sets a damaged file aside so a fresh one can
-/// take its place while the old content stays on disk for a look.
+/// take its place while the old content stays on disk for a look, and reads stored files with a size cap.
 /// </summary>
 public static class AtomicFile
 {
@@ -59,6 +72,57 @@ public static class AtomicFile
             return false;
         }
     }
+
+    /// <summary>
+    /// Reads a stored UTF-8 text file (a byte-order mark is skipped) of at most <paramref name="maxBytes"/> bytes. Never
+    /// throws for IO reasons: <paramref name="failure"/> says why a file that is there was not read. A folder standing
+    /// where the file belongs is <see cref="StoredFileState.Unreadable"/>, not missing.
+    /// </summary>
+    public static StoredFileState TryReadText(string path, long maxBytes, out string text, out string? failure)
+    {
+        text = "";
+        failure = null;
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                failure = "a folder stands where the file belongs";
+                return StoredFileState.Unreadable;
+            }
+            if (!File.Exists(path)) return StoredFileState.Missing;
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            long length = stream.Length;
+            if (length > maxBytes)
+            {
+                failure = $"it holds {length} bytes, more than the {maxBytes} accepted";
+                return StoredFileState.TooLarge;
+            }
+            // The length can change while reading: read at most one byte past the cap to notice a file that grew.
+            var bytes = new byte[(int)Math.Min(length, maxBytes) + 1];
+            int total = 0, n;
+            while (total < bytes.Length && (n = stream.Read(bytes, total, bytes.Length - total)) > 0) total += n;
+            if (total > maxBytes)
+            {
+                failure = $"it holds more than the {maxBytes} bytes accepted";
+                return StoredFileState.TooLarge;
+            }
+            var span = bytes.AsSpan(0, total);
+            if (span.StartsWith(kUtf8Bom)) span = span[kUtf8Bom.Length..];
+            text = kUtf8.GetString(span);
+            return StoredFileState.Read;
+        }
+        catch (FileNotFoundException)
+        {
+            return StoredFileState.Missing;
+        }
+        catch (Exception e) when (IsIoFailure(e))
+        {
+            failure = e.Message;
+            return StoredFileState.Unreadable;
+        }
+    }
+
+    private static ReadOnlySpan<byte> kUtf8Bom => [0xEF, 0xBB, 0xBF];
 
     /// <summary>True for the exceptions a file operation raises when the disk, the path or access rights refuse it.</summary>
     public static bool IsIoFailure(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException;

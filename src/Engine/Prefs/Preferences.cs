@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Engine;
 
@@ -7,18 +6,39 @@ namespace Engine;
 /// Persistent key-value preferences: int, float and string values by key, in one file ("prefs.json") in
 /// <see cref="Application.DataPath"/>. Reads come from memory (the file is read on first use); writes change memory at
 /// once and reach the disk on <see cref="Save"/> (the frame loop also saves at quit), written atomically through a
-/// temporary file. A damaged file is logged, set aside as "prefs.json.corrupt-STAMP" and the store starts empty.
+/// temporary file. A damaged file, or one larger than <see cref="MaxFileBytes"/>, is logged, set aside as
+/// "prefs.json.corrupt-STAMP" and the store starts empty. A file that is there but cannot be read (access rights, a
+/// folder in its place, an I/O error) may still hold the player's data: it is logged once, the game runs on defaults
+/// and no save writes over it (<see cref="IsFileHeld"/>). A failing save is logged once until a save succeeds again.
 /// A key holds one kind: reading it as another kind gives the default. Main thread only.
 /// </summary>
 public static class Preferences
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>Largest preference file read; a real one holds a few kilobytes.</summary>
+    public const long MaxFileBytes = 32L << 20;
+
     private static Dictionary<string, PrefValue>? store;
     private static string? folder;
+    private static bool fileHeld;
+    private static bool saveFailureLogged;
 
     /// <summary>True when a write has not been saved yet.</summary>
     public static bool IsDirty { get; private set; }
+
+    /// <summary>
+    /// True when the file is there but could not be read: the store runs on defaults and <see cref="Save"/> leaves the
+    /// file alone for the rest of the run.
+    /// </summary>
+    public static bool IsFileHeld
+    {
+        get
+        {
+            _ = Store;
+            return fileHeld;
+        }
+    }
 
     /// <summary>The file the store reads and writes.</summary>
     public static string FilePath => Path.Combine(folder ?? Application.DataPath, FileName);
@@ -27,8 +47,15 @@ public static class Preferences
     public static void UseFolder(string? newFolder)
     {
         folder = newFolder;
+        Forget();
+    }
+
+    private static void Forget()
+    {
         store = null;
         IsDirty = false;
+        fileHeld = false;
+        saveFailureLogged = false;
     }
 
     public static int GetInt(string key, int defaultValue = 0) =>
@@ -63,20 +90,28 @@ public static class Preferences
     /// <summary>Every key, in no set order.</summary>
     public static IReadOnlyCollection<string> Keys => Store.Keys;
 
-    /// <summary>Writes the store to disk when it changed; a failure is logged and the store stays dirty. Never throws.</summary>
+    /// <summary>
+    /// Writes the store to disk when it changed; a failure is logged (once until a save succeeds) and the store stays
+    /// dirty. A held file (<see cref="IsFileHeld"/>) is never written: false. Never throws.
+    /// </summary>
     public static bool Save()
     {
         if (!IsDirty || store == null) return true;
+        if (fileHeld) return false;
         string path = FilePath;
         try
         {
             AtomicFile.WriteAllText(path, PrefsFile.Write(store));
             IsDirty = false;
+            if (saveFailureLogged) EngineLog.Log($"Preferences saved to {path} again.");
+            saveFailureLogged = false;
             return true;
         }
         catch (Exception e) when (AtomicFile.IsIoFailure(e))
         {
-            EngineLog.Error($"Preferences could not be saved to {path}: {e.Message}");
+            if (!saveFailureLogged)
+                EngineLog.Error($"Preferences could not be saved to {path}: {e.Message} (not logged again until a save succeeds)");
+            saveFailureLogged = true;
             return false;
         }
     }
@@ -94,17 +129,19 @@ public static class Preferences
     private static Dictionary<string, PrefValue> Load()
     {
         string path = FilePath;
-        string text;
-        try
+        var empty = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        switch (AtomicFile.TryReadText(path, MaxFileBytes, out string text, out string? failure))
         {
-            if (!File.Exists(path)) return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-            text = File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable but maybe intact: keep the file, run on an empty store that will not overwrite it unless written.
-            EngineLog.Error($"Preferences could not be read from {path}: {e.Message}");
-            return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+            case StoredFileState.Missing:
+                return empty;
+            case StoredFileState.Unreadable:
+                fileHeld = true;
+                EngineLog.Error($"Preferences file {path} is there but cannot be read ({failure}); the game runs on defaults " +
+                                "and will not write over the file in this run.");
+                return empty;
+            case StoredFileState.TooLarge:
+                SetAside(path, "is too large (" + failure + ")");
+                return empty;
         }
         try
         {
@@ -115,26 +152,31 @@ public static class Preferences
         }
         catch (PrefsFormatException e)
         {
-            string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-            if (AtomicFile.SetAside(path, aside, overwrite: false, out string? failure))
-                EngineLog.Error($"Preferences file {path} is damaged ({e.Message}); moved to {aside}, starting empty.");
-            else
-                EngineLog.Error($"Preferences file {path} is damaged ({e.Message}) and could not be set aside ({failure}); starting empty.");
-            return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+            SetAside(path, "is damaged (" + e.Message + ")");
+            return empty;
         }
     }
 
-    /// <summary>Drops the in-memory store so the next read comes from disk (tests).</summary>
-    internal static void ReloadFromDisk()
+    /// <summary>Moves a file that cannot be used out of the way; when that fails too it is held, so no save replaces it.</summary>
+    private static void SetAside(string path, string problem)
     {
-        store = null;
-        IsDirty = false;
+        string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        if (AtomicFile.SetAside(path, aside, overwrite: false, out string? failure))
+        {
+            EngineLog.Error($"Preferences file {path} {problem}; moved to {aside}, starting empty.");
+            return;
+        }
+        fileHeld = true;
+        EngineLog.Error($"Preferences file {path} {problem} and could not be set aside ({failure}); the game runs on defaults " +
+                        "and will not write over the file in this run.");
     }
+
+    /// <summary>Drops the in-memory store so the next read comes from disk (tests).</summary>
+    internal static void ReloadFromDisk() => Forget();
 
     internal static void ResetForTests()
     {
-        store = null;
         folder = null;
-        IsDirty = false;
+        Forget();
     }
 }

@@ -19,7 +19,8 @@ internal sealed class PrefsFormatException(string message) : Exception(message);
 /// The preference file's text form: a JSON object <c>{"format":1,"entries":{"key":{"i":5},"key2":{"f":0.5},"key3":{"s":"text"}}}</c>.
 /// Floats round-trip exactly; NaN and the infinities are written as the strings "NaN", "Infinity", "-Infinity".
 /// Each entry stands on its own line so the file stays readable. Text is read and written by <see cref="JsonReader"/>
-/// and <see cref="JsonWriter"/>; the reader accepts any JSON but insists on that shape; an entry of an unknown type is skipped.
+/// and <see cref="JsonWriter"/>; the reader accepts any JSON but insists on that shape; an entry of an unknown type, or a
+/// number out of its kind's range, is skipped on its own.
 /// </summary>
 internal static class PrefsFile
 {
@@ -62,7 +63,8 @@ internal static class PrefsFile
         JsonNode root;
         try
         {
-            root = JsonReader.Parse(text);
+            // A number out of range spoils only its own entry.
+            root = JsonReader.Parse(text, outOfRangeAsInfinity: true);
         }
         catch (JsonSyntaxException e)
         {
@@ -93,7 +95,7 @@ internal static class PrefsFile
             {
                 case JsonInt n: value = PrefValue.Of((float)n.Value); return true;
                 case JsonLong l: value = PrefValue.Of((float)l.Value); return true;
-                case JsonDouble d: value = PrefValue.Of((float)d.Value); return true;
+                case JsonDouble d when float.IsFinite((float)d.Value): value = PrefValue.Of((float)d.Value); return true;
                 case JsonString { Value: "NaN" }: value = PrefValue.Of(float.NaN); return true;
                 case JsonString { Value: "Infinity" }: value = PrefValue.Of(float.PositiveInfinity); return true;
                 case JsonString { Value: "-Infinity" }: value = PrefValue.Of(float.NegativeInfinity); return true;

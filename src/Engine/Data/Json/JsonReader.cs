@@ -6,7 +6,8 @@ namespace Engine;
 /// <summary>
 /// Strict JSON reader (RFC 8259): one value, optional white space around it, nothing after. Integers become
 /// <see cref="JsonInt"/> when they fit 32 bits, <see cref="JsonLong"/> when they fit 64, else <see cref="JsonDouble"/>;
-/// numbers with a fraction or exponent become <see cref="JsonDouble"/> and must be finite. A repeated member name
+/// numbers with a fraction or exponent become <see cref="JsonDouble"/> and must be finite (unless the caller asks for
+/// numbers out of the double range as infinities, so one bad number can be skipped alone). A repeated member name
 /// replaces the earlier value in place. Nesting is bounded by <see cref="MaxDepth"/> so hostile text cannot exhaust
 /// the stack. Every failure is a <see cref="JsonSyntaxException"/> carrying the position.
 /// </summary>
@@ -15,10 +16,16 @@ public static class JsonReader
     /// <summary>Deepest nesting of arrays and objects accepted.</summary>
     public const int MaxDepth = 256;
 
-    public static JsonNode Parse(string text)
+    public static JsonNode Parse(string text) => Parse(text, outOfRangeAsInfinity: false);
+
+    /// <summary>
+    /// As <see cref="Parse(string)"/>; with <paramref name="outOfRangeAsInfinity"/> a number beyond the double range
+    /// (1e400) reads as a <see cref="JsonDouble"/> holding an infinity instead of failing the whole text.
+    /// </summary>
+    public static JsonNode Parse(string text, bool outOfRangeAsInfinity)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var cursor = new Cursor(text);
+        var cursor = new Cursor(text, outOfRangeAsInfinity);
         cursor.SkipWhiteSpace();
         var value = cursor.ReadValue(0);
         cursor.SkipWhiteSpace();
@@ -31,10 +38,12 @@ public static class JsonReader
         private readonly string text;
         private int pos;
         private StringBuilder? scratch;
+        private readonly bool outOfRangeAsInfinity;
 
-        public Cursor(string text)
+        public Cursor(string text, bool outOfRangeAsInfinity)
         {
             this.text = text;
+            this.outOfRangeAsInfinity = outOfRangeAsInfinity;
             pos = 0;
             scratch = null;
         }
@@ -240,7 +249,7 @@ public static class JsonReader
                     return new JsonLong(l);
             }
             double d = double.Parse(span, NumberStyles.Float, CultureInfo.InvariantCulture);
-            if (!double.IsFinite(d)) throw ErrorAt("number out of range", start);
+            if (!double.IsFinite(d) && !outOfRangeAsInfinity) throw ErrorAt("number out of range", start);
             return new JsonDouble(d);
         }
 
