@@ -27,10 +27,13 @@ public static class Program
             Framework.Registry.GameDefinesTemplate.Register();
             Solitaire.Effects.TableEffects.Register();
             CardGame.Solitaire.WinAnimationTemplates.Register();
+            Framework.Ui.UiTemplates.Register();
+            Framework.Ui.Skin.SkinIcons.RegisterInline();
             EngineLoop.ClearColor = TableGreen;
             EngineLoop.DrawSystems.Register(new FeltBackground());
             SceneManager.Register("boot", () => { });
             SceneManager.Register("gallery", () => Engine.UI.WidgetGallery.Build());
+            SceneManager.Register(Framework.Ui.Gallery.UiGalleryScene.kSceneName, Framework.Ui.Gallery.UiGalleryScene.Build);
             SceneManager.Register(CardGame.Solitaire.SolitaireTableScene.kSceneName, CardGame.Solitaire.SolitaireTableScene.Build);
             var crash = new SceneObject("CrashReporter");
             crash.AddComponent<Services.Crash.CrashReporter>();

@@ -1,0 +1,57 @@
+using Engine;
+using Framework.Media;
+
+namespace Framework.Ui.Gallery;
+
+/// <summary>
+/// The "ui-gallery" scene: the card table with one of the UI layer's screens shown over it with sample data, opened
+/// through the UI manager as the game opens it. <c>--dialog NAME</c> picks the sample (the alert by default); the
+/// right and left arrow keys step to the next and previous sample.
+/// </summary>
+public static class UiGalleryScene
+{
+    public const string kSceneName = "ui-gallery";
+
+    /// <summary>The samples by name, in stepping order.</summary>
+    public static IReadOnlyList<(string Name, Action Show, Action Hide)> Samples { get; } = new (string, Action, Action)[]
+    {
+        ("CommonAlert", ShowAlert, () => UIMgr.S.CloseUIDialog(UIDialogName.CommonAlert)),
+    };
+
+    public static void Build() => Build(Application.Arguments);
+
+    public static void Build(IReadOnlyList<string> args)
+    {
+        CardGame.Solitaire.SolitaireTableScene.Build(args);
+        UiCanvas.Create();
+        var stepper = new SceneObject("UiGallery").AddComponent<SampleStepper>();
+        string? wanted = null;
+        for (int i = 0; i < args.Count - 1; i++) if (args[i] == "--dialog") wanted = args[i + 1];
+        int index = 0;
+        for (int i = 0; i < Samples.Count; i++)
+            if (string.Equals(Samples[i].Name, wanted, StringComparison.OrdinalIgnoreCase)) index = i;
+        stepper.Show(index);
+    }
+
+    private static void ShowAlert() =>
+        UIMgr.S.ShowAlert("Warning", Framework.Data.Loc.Get("video is not available"), null, null, false);
+
+    /// <summary>Shows one sample and steps with the arrow keys.</summary>
+    private sealed class SampleStepper : Component
+    {
+        private int m_index = -1;
+
+        public void Show(int index)
+        {
+            if (m_index >= 0) Samples[m_index].Hide();
+            m_index = (index % Samples.Count + Samples.Count) % Samples.Count;
+            Samples[m_index].Show();
+        }
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(Key.Right)) Show(m_index + 1);
+            else if (Input.GetKeyDown(Key.Left)) Show(m_index - 1);
+        }
+    }
+}
