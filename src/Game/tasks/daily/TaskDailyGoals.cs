@@ -15,4 +15,7 @@ public sealed class TaskDailyGoals : BasicTaskCreator<TaskDailyGoals>
         taskMinLevel = 1;
         taskAppLaunchPriority = TaskAppLaunchPriority.DailyGoals;
     }
+
+    /// <summary>Today's goals finished and claimed; there are no goals in this build.</summary>
+    public int finishedAndClaimedCount => 0;
 }
