@@ -186,6 +186,9 @@ public sealed class RecordingRenderer : IRenderer
     /// <summary>The RGBA pixels of a live texture, or null.</summary>
     public byte[]? TexturePixels(int textureId) => pixels.TryGetValue(textureId, out var p) ? p : null;
 
+    /// <summary>The width and height of a live texture, or null.</summary>
+    public (int Width, int Height)? TextureSize(int textureId) => sizes.TryGetValue(textureId, out var s) ? s : null;
+
     /// <summary>Quads drawn on the window this frame.</summary>
     public IEnumerable<DrawCall> Quads => calls.Where(c => c.Kind == DrawCallKind.Quad);
 

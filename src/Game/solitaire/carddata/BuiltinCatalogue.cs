@@ -77,24 +77,26 @@ internal static class BuiltinCatalogue
     private static CardFaceTheme Face(FaceStyle style)
     {
         string p = "face/" + style.Id;
-        ThemePicture Pic(string name, int w, int h, Func<int, int, string> draw) => new($"{p}/{name}", w, h, draw);
+        ThemePicture Pic(string name, Rect box, Func<int, int, string> draw) =>
+            new($"{p}/{name}", (int)box.Width, (int)box.Height, draw);
+        var card = new Rect(0, 0, ThemeArt.kCardWidth, ThemeArt.kCardHeight);
         return new CardFaceTheme
         {
             id = style.Id,
-            cardFace = new CardFaceBg { resource = Pic("blank", ThemeArt.kCardWidth, ThemeArt.kCardHeight, (w, h) => CardFrontPainter.Blank(style, w, h)) },
+            cardFace = new CardFaceBg { resource = Pic("blank", card, (w, h) => CardFrontPainter.Blank(style, w, h)) },
             cardNum = new CardNum
             {
-                resources = Enumerable.Range(0, 13).Select(v => (ThemePicture?)Pic($"value{v}", 60, 80, (_, _) => CardFrontPainter.ValueSign(style, v))).ToArray(),
+                resources = Enumerable.Range(0, 13).Select(v => (ThemePicture?)Pic($"value{v}", CardFaceLayout.Value, (_, _) => CardFrontPainter.ValueSign(style, v))).ToArray(),
             },
             cardSuit = new CardSuit
             {
-                subSuitResources = Enumerable.Range(0, 4).Select(s => (ThemePicture?)Pic($"sub{s}", 48, 48, (_, _) => CardFrontPainter.SuitSign(style, s))).ToArray(),
-                mainSuitResources = Enumerable.Range(0, 4).Select(s => (ThemePicture?)Pic($"main{s}", 120, 120, (_, _) => CardFrontPainter.SuitSign(style, s))).ToArray(),
-                headBlackResources = Enumerable.Range(10, 3).Select(v => (ThemePicture?)Pic($"head_black{v}", ThemeArt.kCardWidth, ThemeArt.kCardHeight, (_, _) => CardFrontPainter.CourtPanel(style, false, v))).ToArray(),
-                headRedResources = Enumerable.Range(10, 3).Select(v => (ThemePicture?)Pic($"head_red{v}", ThemeArt.kCardWidth, ThemeArt.kCardHeight, (_, _) => CardFrontPainter.CourtPanel(style, true, v))).ToArray(),
+                subSuitResources = Enumerable.Range(0, 4).Select(s => (ThemePicture?)Pic($"sub{s}", CardFaceLayout.SubSuit, (_, _) => CardFrontPainter.SubSuitSign(style, s))).ToArray(),
+                mainSuitResources = Enumerable.Range(0, 4).Select(s => (ThemePicture?)Pic($"main{s}", CardFaceLayout.MainSuit, (_, _) => CardFrontPainter.MainSuitSign(style, s))).ToArray(),
+                headBlackResources = Enumerable.Range(10, 3).Select(v => (ThemePicture?)Pic($"head_black{v}", CardFaceLayout.MainSuit, (w, _) => CardFrontPainter.CourtFigure(style, false, v, w))).ToArray(),
+                headRedResources = Enumerable.Range(10, 3).Select(v => (ThemePicture?)Pic($"head_red{v}", CardFaceLayout.MainSuit, (w, _) => CardFrontPainter.CourtFigure(style, true, v, w))).ToArray(),
             },
             cardColor = new CardColor { redColor = Hex(style.RedInk), blackColor = Hex(style.BlackInk) },
-            thumbnail = Pic("thumbnail", kThumbW, kThumbH, (w, h) => ThumbnailPainter.CardFace(style, w, h)),
+            thumbnail = new ThemePicture($"{p}/thumbnail", kThumbW, kThumbH, (w, h) => ThumbnailPainter.CardFace(style, w, h)),
         };
     }
 

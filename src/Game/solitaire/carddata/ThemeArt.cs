@@ -15,14 +15,12 @@ namespace CardGame;
 /// picture drawn by the table painter at any size (the card game's asset manager registers it for bundles); the same
 /// description always gives the same picture object, so asking again draws nothing anew. The fallback set
 /// (<see cref="DefaultResources"/>) is drawn from the code's green felt style without any file.</item>
-/// <item>Card faces. <see cref="CardFront"/> draws the whole front of one card of a face theme (stock, corner
-/// indices scaled by the card-size setting, pips laid out as on real cards or the court figure) at the card view's
-/// pixel size; the face image shows it and the value and suit images of the view stay empty. The separate layer
-/// pictures of a face theme (<see cref="CardFaceTheme"/>) are drawn too, for views that compose a card from parts.
-/// <see cref="CardBack"/> does the same for a back.</item>
+/// <item>Card faces. A face theme carries its own part pictures (<see cref="CardFaceTheme"/>: the blank front, the
+/// value signs, the suit signs and the court figures, drawn for the boxes of <see cref="CardFaceLayout"/>), which the
+/// card view lays on its layers; nothing here is chosen by a face's id. <see cref="CardBack"/> serves a back.</item>
 /// </list>
 /// Pictures are made once per process and each size is drawn once (<see cref="ThemePicture"/>); every member may be
-/// called from any thread, and <see cref="PrepareCardFronts"/> draws a whole face ahead on worker threads.
+/// called from any thread.
 /// </summary>
 public static class ThemeArt
 {
@@ -46,8 +44,6 @@ public static class ThemeArt
     /// <summary>Design sizes in pixels.</summary>
     internal const int kCardWidth = 150, kCardHeight = 210, kBackgroundWidth = 1080, kBackgroundHeight = 1920, kIconSize = 96;
 
-    private static readonly Dictionary<string, FaceStyle> s_faceStyles = FaceStyles.All.ToDictionary(f => f.Id);
-    private static readonly ConcurrentDictionary<(string Face, int Card, int Size), ThemePicture> s_fronts = new();
     private static readonly ConcurrentDictionary<string, byte> s_reported = new();
     private static readonly ConcurrentDictionary<string, ThemePicture?> s_described = new(StringComparer.Ordinal);
 
@@ -94,48 +90,9 @@ public static class ThemeArt
         return s_described.GetOrAdd(text, picture);
     }
 
-    /// <summary>
-    /// The finished front of card <paramref name="cardIndex"/> (suit × 13 + value) in <paramref name="face"/>, at the
-    /// view's pixel size. <paramref name="cardSize"/> is the card-size setting (Small 0, Medium 1, Large 2), which
-    /// scales the corner index as the card view's value and suit images would be scaled.
-    /// </summary>
-    public static Sprite CardFront(CardFaceTheme face, int cardIndex, int pixelWidth, int pixelHeight, int cardSize = 1) =>
-        CardFrontPicture(face, cardIndex, cardSize).GetSprite(pixelWidth, pixelHeight);
-
-    /// <summary>The picture behind <see cref="CardFront"/>, to prepare or to draw at several sizes.</summary>
-    public static ThemePicture CardFrontPicture(CardFaceTheme face, int cardIndex, int cardSize = 1)
-    {
-        ArgumentNullException.ThrowIfNull(face);
-        if ((uint)cardIndex >= Card.kCount) throw new ArgumentOutOfRangeException(nameof(cardIndex), cardIndex, "A card index is 0 to 51.");
-        if ((uint)cardSize > 2) cardSize = 1;
-        var style = StyleOf(face);
-        return s_fronts.GetOrAdd((style.Id, cardIndex, cardSize), k => new ThemePicture(
-            $"face/{k.Face}/card{k.Card}/size{k.Size}", kCardWidth, kCardHeight,
-            (w, h) => CardFrontPainter.Front(style, k.Card / 13, k.Card % 13, w, h, k.Size)));
-    }
-
-    /// <summary>Draws all 52 fronts of a face at a size on worker threads; the task ends when all are drawn.</summary>
-    public static Task PrepareCardFronts(CardFaceTheme face, int pixelWidth, int pixelHeight, int cardSize = 1)
-    {
-        var tasks = new Task[Card.kCount];
-        for (int i = 0; i < Card.kCount; i++) tasks[i] = CardFrontPicture(face, i, cardSize).Prepare(pixelWidth, pixelHeight);
-        return Task.WhenAll(tasks);
-    }
-
     /// <summary>The back of <paramref name="back"/> at a pixel size; none when the theme has no picture (the view keeps its back).</summary>
     public static Sprite? CardBack(CardBackTheme? back, int pixelWidth, int pixelHeight) =>
         back?.resource?.GetSprite(pixelWidth, pixelHeight);
-
-    internal static FaceStyle StyleOf(CardFaceTheme face)
-    {
-        if (s_faceStyles.TryGetValue(face.id ?? "", out var style)) return style;
-        ReportOnce("face:" + face.id, $"ThemeArt: card face \"{face.id}\" has no drawing; the classic face is drawn");
-        return FaceStyles.Classic;
-    }
-
-    internal static bool HasFaceStyle(string id) => s_faceStyles.ContainsKey(id);
-
-    internal static FaceStyle FaceStyleOf(string id) => s_faceStyles[id];
 
     private static Dictionary<string, ThemePicture> TablePictures(TableStyle style, string prefix)
     {

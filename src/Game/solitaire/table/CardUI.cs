@@ -5,13 +5,14 @@ using Engine;
 namespace CardGame;
 
 /// <summary>
-/// The view of one card on the table: a back, a face (drawn whole, at the view's on-screen pixel size, by the face
-/// theme of its card), the value and suit layers inside the face, a hint frame, a shadow and a fade group. It skins
-/// itself from the themes in use, shows its face or back, reports taps and drags to the table view and plays the
-/// card-level tweens the table animations are made of (CardUI.Animations.cs).
+/// The view of one card on the table: a back, a face made of the face theme's own parts (the blank front, and inside
+/// it the value sign tinted by the suit's colour, the small suit sign and the large suit sign or court figure), a hint
+/// frame, a shadow and a fade group. It skins itself from the themes in use, shows its face or back, reports taps and
+/// drags to the table view and plays the card-level tweens the table animations are made of (CardUI.Animations.cs).
 /// Which side shows is the activity of the face image (the back the opposite), not the model's face flag;
-/// <see cref="ReloadCard"/> brings the two together. A new skin at a size not drawn yet is drawn on a worker thread
-/// while the view keeps its last picture.
+/// <see cref="ReloadCard"/> brings the two together. Every picture is drawn at the pixel size its layer shows at (the
+/// card-size setting's scale included); a size not drawn yet is drawn on a worker thread while the layer keeps its
+/// last picture. A face theme that lacks a part is reported once and that layer stays empty.
 /// </summary>
 public sealed partial class CardUI : Component
 {
@@ -24,11 +25,11 @@ public sealed partial class CardUI : Component
 
     public Image? m_imageCardBack;
     public Image? m_imageCardFront;
-    /// <summary>The value layer (inside the face). The drawn face already carries the corner index, so it stays empty and only takes the size setting's scale and the suit tint.</summary>
+    /// <summary>The value layer (inside the face): the face's value sign, tinted red or black by the suit's colour.</summary>
     public Image? m_imageCardNum;
-    /// <summary>The large suit or court-figure layer (inside the face); empty as <see cref="m_imageCardNum"/>.</summary>
+    /// <summary>The large suit layer (inside the face), or the court figure of a jack, queen or king.</summary>
     public Image? m_imageCardMainSuit;
-    /// <summary>The small suit layer (inside the face); empty as <see cref="m_imageCardNum"/>.</summary>
+    /// <summary>The small suit layer (inside the face).</summary>
     public Image? m_imageCardSubSuit;
     public Image? m_imageHint;
     public SceneObject? m_goShadow;
@@ -37,7 +38,7 @@ public sealed partial class CardUI : Component
     [NotCloned] private CardUIStatus? m_realUIStatus;
     [NotCloned] private Sequence m_animationSeq;
     [NotCloned] private MovableButton? m_button;
-    [NotCloned] private ThemeImage? m_front, m_back;
+    [NotCloned] private ThemeImage? m_front, m_back, m_num, m_mainSuit, m_subSuit;
     [NotCloned] private CardFaceTheme? m_skinFace;
     [NotCloned] private CardBackTheme? m_skinBack;
     [NotCloned] private bool m_wired;
@@ -66,8 +67,11 @@ public sealed partial class CardUI : Component
     protected override void OnCreate()
     {
         m_button = GetComponent<MovableButton>();
-        if (m_imageCardFront != null) m_front = new ThemeImage(m_imageCardFront);
-        if (m_imageCardBack != null) m_back = new ThemeImage(m_imageCardBack);
+        m_front = NewThemeImage(m_imageCardFront);
+        m_back = NewThemeImage(m_imageCardBack);
+        m_num = NewThemeImage(m_imageCardNum);
+        m_mainSuit = NewThemeImage(m_imageCardMainSuit);
+        m_subSuit = NewThemeImage(m_imageCardSubSuit);
     }
 
     protected override void Start() => Wire();
@@ -86,6 +90,9 @@ public sealed partial class CardUI : Component
     {
         m_front?.Poll();
         m_back?.Poll();
+        m_num?.Poll();
+        m_mainSuit?.Poll();
+        m_subSuit?.Poll();
     }
 
     protected override void OnDestroy()
@@ -125,7 +132,13 @@ public sealed partial class CardUI : Component
     /// <summary>Face image active when <paramref name="isUp"/>, back image active otherwise.</summary>
     public void SetFaceUp(bool isUp)
     {
-        if (isUp) m_front?.Promote();
+        if (isUp)
+        {
+            m_front?.Promote();
+            m_num?.Promote();
+            m_mainSuit?.Promote();
+            m_subSuit?.Promote();
+        }
         m_imageCardFront?.Owner.SetActive(isUp);
         m_imageCardBack?.Owner.SetActive(!isUp);
     }
@@ -216,7 +229,8 @@ public sealed partial class CardUI : Component
     private void ApplySkin()
     {
         var data = DataMgr.S;
-        var (pw, ph) = PixelSize();
+        float scale = CanvasScale();
+        var (pw, ph) = Pixels(cardSize, scale);
         var back = m_skinBack ?? data.GetUsingCardBackTheme();
         if (back?.resource != null) (m_back ??= NewThemeImage(m_imageCardBack))?.Show(back.resource, pw, ph);
 
@@ -228,20 +242,39 @@ public sealed partial class CardUI : Component
         }
 
         var face = m_skinFace ?? data.GetUsingCardFaceTheme(card.index);
-        int size = (int)data.settings.cardSize;
+        ApplySizeScales(data.settings.cardSize);
         if (face != null)
         {
             // A face lying down is drawn after the pictures on show.
             bool onShow = card.faceUp || isShowingFace;
-            (m_front ??= NewThemeImage(m_imageCardFront))?.Show(ThemeArt.CardFrontPicture(face, card.index, size), pw, ph, onShow);
-            var ink = card.isRed ? face.cardColor.redColor : face.cardColor.blackColor;
-            if (m_imageCardNum != null) m_imageCardNum.Color = ink;
-            if (m_imageCardSubSuit != null) m_imageCardSubSuit.Color = ink;
-            if (m_imageCardMainSuit != null && (int)card.value >= 10 && face.cardSuit.headBlackResources.Length > 0)
-                m_imageCardMainSuit.Color = Color.White;
+            int value = (int)card.value, suit = (int)card.suit;
+            (m_front ??= NewThemeImage(m_imageCardFront))?.Show(Part(face, face.cardFace.resource, "cardFace.resource"), pw, ph, onShow);
+            ShowLayer(m_num ??= NewThemeImage(m_imageCardNum), Part(face, face.cardNum.resources, value, "cardNum.resources"), scale, onShow);
+            if (m_imageCardNum != null) m_imageCardNum.Color = card.isRed ? face.cardColor.redColor : face.cardColor.blackColor;
+            ShowLayer(m_subSuit ??= NewThemeImage(m_imageCardSubSuit), Part(face, face.cardSuit.subSuitResources, suit, "cardSuit.subSuitResources"), scale, onShow);
+
+            ThemePicture? main;
+            if (value >= 10 && face.cardSuit.headBlackResources.Length > 0)
+            {
+                main = card.isRed
+                    ? Part(face, face.cardSuit.headRedResources, value - 10, "cardSuit.headRedResources")
+                    : Part(face, face.cardSuit.headBlackResources, value - 10, "cardSuit.headBlackResources");
+                if (m_imageCardMainSuit != null) m_imageCardMainSuit.Color = Color.White;
+            }
+            else main = Part(face, face.cardSuit.mainSuitResources, suit, "cardSuit.mainSuitResources");
+            ShowLayer(m_mainSuit ??= NewThemeImage(m_imageCardMainSuit), main, scale, onShow);
         }
         if (m_canvasGroup != null) m_canvasGroup.Alpha = 1f;
-        ApplySizeScales(data.settings.cardSize);
+    }
+
+    /// <summary>Shows a picture on a layer at the pixel size the layer covers on screen, its own scale included.</summary>
+    private static void ShowLayer(ThemeImage? layer, ThemePicture? picture, float canvasScale, bool urgent)
+    {
+        if (layer == null) return;
+        var rt = layer.image.RectTransform;
+        float own = rt == null ? 1f : MathF.Abs(rt.LocalScale.X);
+        var (w, h) = Pixels(rt?.Size ?? Vector2.One, canvasScale * own);
+        layer.Show(picture, w, h, urgent);
     }
 
     private void ApplySizeScales(Setting.CardSize size)
@@ -261,14 +294,32 @@ public sealed partial class CardUI : Component
 
     private static ThemeImage? NewThemeImage(Image? image) => image == null ? null : new ThemeImage(image);
 
-    /// <summary>The view's size in window pixels at its canvas's scale (its own size outside a canvas).</summary>
-    private (int W, int H) PixelSize()
+    /// <summary>Face parts already reported missing, by face id and part.</summary>
+    private static readonly HashSet<string> s_missingParts = new(StringComparer.Ordinal);
+
+    private static ThemePicture? Part(CardFaceTheme face, ThemePicture?[] pictures, int index, string part) =>
+        Part(face, (uint)index < (uint)pictures.Length ? pictures[index] : null, $"{part}[{index}]");
+
+    private static ThemePicture? Part(CardFaceTheme face, ThemePicture? picture, string part)
     {
-        var size = cardSize;
-        float scale = Canvas.FindRoot(Owner)?.ScaleFactor ?? 1f;
-        if (!(scale > 0)) scale = 1f;
-        return (Math.Max(1, (int)MathF.Round(size.X * scale)), Math.Max(1, (int)MathF.Round(size.Y * scale)));
+        if (picture == null)
+        {
+            lock (s_missingParts)
+                if (s_missingParts.Add(face.id + "/" + part))
+                    Vendra.Log.e("CardUI: the card face \"{0}\" has no picture {1}; that part of its cards stays empty", face.id, part);
+        }
+        return picture;
     }
+
+    /// <summary>Canvas units to window pixels on this view's canvas (1 outside a canvas).</summary>
+    private float CanvasScale()
+    {
+        float scale = Canvas.FindRoot(Owner)?.ScaleFactor ?? 1f;
+        return scale > 0 ? scale : 1f;
+    }
+
+    private static (int W, int H) Pixels(Vector2 size, float scale) =>
+        (Math.Max(1, (int)MathF.Round(size.X * scale)), Math.Max(1, (int)MathF.Round(size.Y * scale)));
 
     // ---- shadow and hint frame ----
 

@@ -21,7 +21,7 @@ public static class SolitaireTableTemplate
     public const string kCardUIDefaultTemplate = "CardUIDefault";
     public const string kFlipHintTemplate = "FlipCardHint";
 
-    public const float kCardWidth = 140f, kCardHeight = 196f;
+    public const float kCardWidth = CardFaceLayout.kCardWidth, kCardHeight = CardFaceLayout.kCardHeight;
 
     /// <summary>Distance between neighbouring tableau columns (and portrait top-row places).</summary>
     public const float kColumnPitch = 152f;
@@ -89,10 +89,11 @@ public static class SolitaireTableTemplate
         var frontImage = front.Owner.AddComponent<Image>();
         frontImage.Enabled = false;
         front.Owner.SetActive(false);
-        // The value and suit layers sit where the drawn face has them; the face picture paints them, so they stay empty.
-        var num = Layer("Num", front, new Vector2(0.13f, 0.89f), new Vector2(30, 40));
-        var sub = Layer("SubSuit", front, new Vector2(0.13f, 0.74f), new Vector2(24, 24));
-        var main = Layer("MainSuit", front, new Vector2(0.5f, 0.45f), new Vector2(80, 80));
+        // The face theme's parts lie on these layers, in the boxes its pictures are drawn for; the value grows from
+        // its corner, the small suit from its own corner and the large suit about its centre (card-size setting).
+        var num = Layer("Num", front, CardFaceLayout.Value, new Vector2(0f, 1f));
+        var sub = Layer("SubSuit", front, CardFaceLayout.SubSuit, new Vector2(1f, 1f));
+        var main = Layer("MainSuit", front, CardFaceLayout.MainSuit, kCentre);
 
         var hint = Rect("Hint", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
             new Vector2(0, -CardUI.kHintMargin), kCard + new Vector2(2 * CardUI.kHintMargin));
@@ -111,9 +112,12 @@ public static class SolitaireTableTemplate
         return root.Owner;
     }
 
-    private static Image Layer(string name, RectTransform parent, Vector2 at, Vector2 size)
+    /// <summary>A layer of the face at <paramref name="box"/> (card units from the card's top-left corner, y down), turning about <paramref name="pivot"/>.</summary>
+    private static Image Layer(string name, RectTransform parent, Engine.Rect box, Vector2 pivot)
     {
-        var rt = Rect(name, parent, at, at, kCentre, Vector2.Zero, size);
+        var topLeft = new Vector2(0f, 1f);
+        var at = new Vector2(box.X + box.Width * pivot.X, -(box.Y + box.Height * (1f - pivot.Y)));
+        var rt = Rect(name, parent, topLeft, topLeft, pivot, at, box.Size);
         var image = rt.Owner.AddComponent<Image>();
         image.RaycastTarget = false;
         image.Enabled = false;

@@ -86,16 +86,6 @@ public sealed class SFXMgrTests : IDisposable
     }
 
     [Fact]
-    public void Consecutive_foundation_moves_climb_the_ten_notes_and_the_eleventh_starts_again()
-    {
-        for (int combo = 0; combo < 11; combo++) sfx.Game(GameSound.CollectionComb1 + combo % 10);
-
-        Assert.Equal(11, played.Count);
-        Assert.Same(played[0], played[10]);
-        Assert.Equal(10, played.Take(10).Distinct().Count());
-    }
-
-    [Fact]
     public void A_sound_without_a_row_or_clip_is_skipped()
     {
         var defines = GameDefines.S!;

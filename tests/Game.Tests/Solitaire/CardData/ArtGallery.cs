@@ -6,9 +6,10 @@ using Solitaire.CardData;
 namespace Game.Tests.Solitaire.CardData;
 
 /// <summary>
-/// Writes the reviewable sheets of the theme art to docs/art: all 52 cards of every face at a table size and at the
-/// smallest size, the card backs, a dealt table per table theme with its empty-pile pictures, the collection
-/// thumbnails and the separate layer pictures of the classic face. Sprites are composed with Skia.
+/// Writes the reviewable sheets of the theme art to docs/art: the card backs, a dealt table per table theme with its
+/// empty-pile pictures, the collection thumbnails and the separate part pictures of the classic face. Sprites are
+/// composed with Skia; a face-up card is laid out from its face's parts as the card view lays them
+/// (<see cref="CardFaceLayout"/>). The card faces as the card view itself draws them are written by FaceSheetTests.
 /// </summary>
 internal static class ArtGallery
 {
@@ -19,9 +20,6 @@ internal static class ArtGallery
         Directory.CreateDirectory(folder);
         var written = new List<string>();
         var d = BuiltinResources.Load<CardGameDefines>(BuiltinResources.kCardGameDefines)!;
-        foreach (var face in d.cardFaces)
-            foreach (int w in new[] { 150, 60 })
-                written.Add(Save(FaceSheet(face, w), Path.Combine(folder, $"faces_{face.id}_{w}px.png")));
         written.Add(Save(BackSheet(d), Path.Combine(folder, "backs.png")));
         for (int i = 0; i < d.tableThemes.Length; i++)
             written.Add(Save(TableSheet(d, i), Path.Combine(folder, $"{d.tableThemes[i].id}.png")));
@@ -30,14 +28,36 @@ internal static class ArtGallery
         return written;
     }
 
-    private static SKBitmap FaceSheet(CardFaceTheme face, int w)
+    /// <summary>One face-up card of a face at a pixel size, laid out from the face's own parts at the medium card size.</summary>
+    private static SKBitmap CardFromParts(CardFaceTheme face, int cardIndex, int w, int h)
     {
-        int h = w * 7 / 5, gap = Math.Max(6, w / 12);
-        var sheet = Blank(13 * (w + gap) + gap, 4 * (h + gap) + gap, Felt);
-        using var c = new SKCanvas(sheet);
-        for (int card = 0; card < 52; card++)
-            Draw(c, ThemeArt.CardFront(face, card, w, h), gap + card % 13 * (w + gap), gap + card / 13 * (h + gap));
-        return sheet;
+        int suit = cardIndex / 13, value = cardIndex % 13;
+        bool red = (suit & 1) == 1;
+        var card = Blank(w, h, SKColors.Transparent);
+        using var c = new SKCanvas(card);
+        float k = w / CardFaceLayout.kCardWidth;
+        Draw(c, face.cardFace.resource!.GetSprite(w, h), 0, 0);
+        void Part(ThemePicture? picture, Rect box, Color? tint)
+        {
+            if (picture == null) return;
+            int pw = Math.Max(1, (int)MathF.Round(box.Width * k)), ph = Math.Max(1, (int)MathF.Round(box.Height * k));
+            var sprite = picture.GetSprite(pw, ph);
+            int x = (int)MathF.Round(box.X * k), y = (int)MathF.Round(box.Y * k);
+            if (tint is Color t) DrawTinted(c, sprite, x, y, t);
+            else Draw(c, sprite, x, y);
+        }
+        Part(face.cardNum.resources[value], CardFaceLayout.Value, red ? face.cardColor.redColor : face.cardColor.blackColor);
+        Part(face.cardSuit.subSuitResources[suit], CardFaceLayout.SubSuit, null);
+        var heads = red ? face.cardSuit.headRedResources : face.cardSuit.headBlackResources;
+        Part(value >= 10 && face.cardSuit.headBlackResources.Length > 0 ? heads[value - 10] : face.cardSuit.mainSuitResources[suit], CardFaceLayout.MainSuit, null);
+        return card;
+    }
+
+    private static void DrawBitmap(SKCanvas canvas, SKBitmap bitmap, int x, int y)
+    {
+        using (bitmap)
+        using (var image = SKImage.FromBitmap(bitmap))
+            canvas.DrawImage(image, x, y, SKSamplingOptions.Default);
     }
 
     private static SKBitmap BackSheet(CardGameDefines d)
@@ -83,13 +103,13 @@ internal static class ArtGallery
             Draw(c, area, X(col), y0);
             for (int row = 0; row <= col; row++)
             {
-                var sprite = row < col ? ThemeArt.CardBack(back, cw, ch)! : ThemeArt.CardFront(face, deal[next++], cw, ch);
-                Draw(c, sprite, X(col), y0 + row * 18);
+                if (row < col) Draw(c, ThemeArt.CardBack(back, cw, ch)!, X(col), y0 + row * 18);
+                else DrawBitmap(c, CardFromParts(face, deal[next++], cw, ch), X(col), y0 + row * 18);
             }
         }
         // A run of face-up cards at the table's spacing, to show the corner indices as a pile shows them.
-        for (int i = 0; i < 6; i++) Draw(c, ThemeArt.CardFront(face, deal[next++], cw, ch), X(1), y0 + 260 + i * 28);
-        Draw(c, ThemeArt.CardFront(face, deal[next++], cw, ch), X(6), top);
+        for (int i = 0; i < 6; i++) DrawBitmap(c, CardFromParts(face, deal[next++], cw, ch), X(1), y0 + 260 + i * 25);
+        DrawBitmap(c, CardFromParts(face, deal[next++], cw, ch), X(6), top);
         return sheet;
     }
 
@@ -125,13 +145,13 @@ internal static class ArtGallery
         for (int s = 0; s < 4; s++)
         {
             Draw(c, face.cardSuit.subSuitResources[s]!.GetSprite(48, 48), 10 + s * 60, 80);
-            Draw(c, face.cardSuit.mainSuitResources[s]!.GetSprite(110, 110), 280 + s * 120, 75);
+            Draw(c, face.cardSuit.mainSuitResources[s]!.GetSprite(112, 110), 280 + s * 120, 75);
         }
         Draw(c, face.cardFace.resource!.GetSprite(150, 210), 10, 200);
         for (int k = 0; k < 3; k++)
         {
-            Draw(c, face.cardSuit.headBlackResources[k]!.GetSprite(120, 168), 180 + k * 130, 210);
-            Draw(c, face.cardSuit.headRedResources[k]!.GetSprite(120, 168), 180 + (k + 3) * 130, 210);
+            Draw(c, face.cardSuit.headBlackResources[k]!.GetSprite(122, 120), 180 + k * 130, 230);
+            Draw(c, face.cardSuit.headRedResources[k]!.GetSprite(122, 120), 180 + (k + 3) * 130, 230);
         }
         return sheet;
     }

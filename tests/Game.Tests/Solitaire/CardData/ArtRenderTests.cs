@@ -1,4 +1,5 @@
 using CardGame;
+using Engine;
 using Solitaire.CardData;
 
 namespace Game.Tests.Solitaire.CardData;
@@ -14,43 +15,52 @@ public sealed class ArtRenderTests
     {
         var data = new TheoryData<int, int>();
         for (int f = 0; f < Catalogue.cardFaces.Length; f++)
-            foreach (int w in new[] { 60, 180 }) data.Add(f, w);
+            foreach (int w in new[] { 40, 180 }) data.Add(f, w);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(FaceAndWidth))]
-    public void EveryCardFrontIsAWholeCardWithALegibleCornerIndex(int faceIndex, int width)
+    public void EveryPartOfEveryFaceDrawsWholeAtTheSmallestAndALargeCard(int faceIndex, int cardWidth)
     {
         var face = Catalogue.cardFaces[faceIndex];
-        int height = width * 7 / 5;
+        float k = cardWidth / CardFaceLayout.kCardWidth;
+        Sprite At(ThemePicture? picture, Engine.Rect box) =>
+            picture!.GetSprite(Math.Max(1, (int)MathF.Round(box.Width * k)), Math.Max(1, (int)MathF.Round(box.Height * k)));
         var failures = new List<string>();
-        for (int card = 0; card < 52; card++)
+        // The blank is the whole card: rounded corners leave a little transparency, anything more is not drawn whole.
+        double opaque = ArtPixels.OpaqueShare(face.cardFace.resource!.GetSprite(cardWidth, cardWidth * 7 / 5));
+        if (opaque is < 0.95 or > 0.999) failures.Add($"blank: {opaque:P1} opaque");
+        for (int v = 0; v < 13; v++)
         {
-            var sprite = ThemeArt.CardFront(face, card, width, height);
-            double opaque = ArtPixels.OpaqueShare(sprite);
-            // Rounded corners leave a little transparency; anything more is a card that is not drawn whole.
-            if (opaque < 0.95 || opaque > 0.999) failures.Add($"card {card}: {opaque:P1} opaque");
-            // The value and its suit sign sit in the top-left strip that shows when cards overlap in a pile.
-            double ink = ArtPixels.InkShare(sprite, 0.02, 0.02, 0.5, 0.3);
-            if (ink < 0.04) failures.Add($"card {card}: corner index ink {ink:P1}");
-            double bodyInk = ArtPixels.InkShare(sprite, 0.2, 0.12, 0.8, 0.88);
-            if (bodyInk < 0.015) failures.Add($"card {card}: no pips or figure ({bodyInk:P1})");
+            double ink = ArtPixels.VisibleShare(At(face.cardNum.resources[v], CardFaceLayout.Value));
+            if (ink < 0.12) failures.Add($"value {v}: {ink:P1} drawn");
         }
-        Assert.True(failures.Count == 0, $"{face.id} at {width}px: " + string.Join("; ", failures));
+        for (int s = 0; s < 4; s++)
+        {
+            double sub = ArtPixels.InkShare(At(face.cardSuit.subSuitResources[s], CardFaceLayout.SubSuit), 0, 0, 1, 1);
+            double main = ArtPixels.InkShare(At(face.cardSuit.mainSuitResources[s], CardFaceLayout.MainSuit), 0, 0, 1, 1);
+            if (sub < 0.2) failures.Add($"small suit {s}: {sub:P1} ink");
+            if (main < 0.08) failures.Add($"large suit {s}: {main:P1} ink");
+        }
+        foreach (var head in face.cardSuit.headBlackResources.Concat(face.cardSuit.headRedResources))
+        {
+            double covered = ArtPixels.OpaqueShare(At(head, CardFaceLayout.MainSuit));
+            if (covered < 0.9) failures.Add($"{head!.Name}: {covered:P1} of its panel drawn");
+        }
+        Assert.True(failures.Count == 0, $"{face.id} at {cardWidth}px: " + string.Join("; ", failures));
     }
 
     [Fact]
-    public void CourtCardsAreFiguresNotPips()
+    public void CourtFiguresArePicturesNotSuitSigns()
     {
         foreach (var face in Catalogue.cardFaces)
         {
-            var ten = ThemeArt.CardFront(face, 9, 150, 210);
-            foreach (int court in new[] { 10, 11, 12, 49 })
-            {
-                var sprite = ThemeArt.CardFront(face, court, 150, 210);
-                Assert.True(ArtPixels.ColourCount(sprite) > ArtPixels.ColourCount(ten) * 2, $"{face.id} card {court} looks like a pip card");
-            }
+            Assert.Equal(3, face.cardSuit.headBlackResources.Length);
+            Assert.Equal(3, face.cardSuit.headRedResources.Length);
+            int suitColours = ArtPixels.ColourCount(face.cardSuit.mainSuitResources[1]!.GetSprite(122, 120));
+            foreach (var head in face.cardSuit.headBlackResources.Concat(face.cardSuit.headRedResources))
+                Assert.True(ArtPixels.ColourCount(head!.GetSprite(122, 120)) > suitColours * 3, $"{head.Name} looks like a suit sign");
         }
     }
 
@@ -103,7 +113,7 @@ public sealed class ArtRenderTests
         foreach (var face in Catalogue.cardFaces)
             foreach (var value in face.cardNum.resources)
             {
-                var tex = value!.GetSprite(60, 80).Texture;
+                var tex = value!.GetSprite(42, 56).Texture;
                 for (int y = 0; y < tex.Height; y++)
                     for (int x = 0; x < tex.Width; x++)
                     {

@@ -18,6 +18,8 @@ public sealed class CardViewTests : IDisposable
     public CardViewTests()
     {
         MonoSingleton.isApplicationQuit = false;
+        Engine.Skia.SkiaServices.Install();
+        ThemeImage.s_drawAtOnce = true;
         host = HeadlessHost.Create(1080, 1920);
         TableTestHost.ResetSettings();
         SolitaireTableTemplate.Register();
@@ -36,6 +38,7 @@ public sealed class CardViewTests : IDisposable
 
     public void Dispose()
     {
+        ThemeImage.s_drawAtOnce = false;
         TableTestHost.ResetSettings();
         host.Dispose();
     }
@@ -180,41 +183,140 @@ public sealed class CardViewTests : IDisposable
         Assert.False(view.m_goShadow.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData(Setting.CardSize.Small, 0.88f, 0.88f, 1f)]
-    [InlineData(Setting.CardSize.Medium, 1f, 1f, 1f)]
-    [InlineData(Setting.CardSize.Large, 1.2f, 0.9f, 0.9f)]
-    public void TheCardSizeScalesTheValueAndSuitLayers(Setting.CardSize size, float num, float sub, float main)
+    // ---- the skin, as drawn: pixels of the frame ----
+
+    private FrameRaster DrawCard(Card card, CardFaceTheme? face = null)
     {
-        DataMgr.S.settings.cardSize = Setting.CardSize.Large;
-        view.ReloadCardTheme();
+        view.cardInfo = card;
+        view.ReloadCardTheme(face);
+        view.SetFaceUp(true);
+        host.Step();
+        return FrameRaster.Of(host);
+    }
+
+    private Rect CardRect => TableTestHost.ScreenRect(view);
+
+    /// <summary>A part of the card's screen rectangle, in shares of its width and height from its top-left corner.</summary>
+    private Rect Region(double x0, double y0, double x1, double y1)
+    {
+        var r = CardRect;
+        return new Rect(r.X + (float)x0 * r.Width, r.Y + (float)y0 * r.Height, (float)(x1 - x0) * r.Width, (float)(y1 - y0) * r.Height);
+    }
+
+    private static bool Ink(Color c) => Lum(c) < 0.5f || Sat(c) > 0.5f;
+
+    private static float Lum(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+
+    private static float Sat(Color c)
+    {
+        float max = Math.Max(c.R, Math.Max(c.G, c.B)), min = Math.Min(c.R, Math.Min(c.G, c.B));
+        return max <= 0 ? 0 : (max - min) / max;
+    }
+
+    private static float Distance(Color a, Color b) => MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
+
+    private static bool Red(Color c) => Sat(c) > 0.5f && c.R > 2 * c.G;
+
+    /// <summary>Height in pixels of the red ink drawn inside a region (its topmost to its lowest inked row).</summary>
+    private static int InkHeight(FrameRaster frame, Rect area)
+    {
+        int top = -1, bottom = -1;
+        for (int y = Math.Max(0, (int)area.YMin); y < Math.Min(frame.Height, (int)area.YMax); y++)
+            for (int x = Math.Max(0, (int)area.XMin); x < Math.Min(frame.Width, (int)area.XMax); x++)
+                if (Red(frame[x, y]))
+                {
+                    if (top < 0) top = y;
+                    bottom = y;
+                    break;
+                }
+        return top < 0 ? 0 : bottom - top + 1;
+    }
+
+    public static TheoryData<Card.Suit, Card.Value, bool> SkinCases => new()
+    {
+        { Card.Suit.Heart, Card.Value.VQ, true },
+        { Card.Suit.Diamond, Card.Value.V5, true },
+        { Card.Suit.Club, Card.Value.V7, false },
+        { Card.Suit.Spade, Card.Value.VK, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SkinCases))]
+    public void EveryFaceDrawsTheCardFromItsOwnPartsWithTheValueInkOfTheSuitsColour(Card.Suit suit, Card.Value value, bool red)
+    {
+        foreach (var face in DataMgr.S.cardGameDefines!.cardFaces)
+        {
+            var frame = DrawCard(new Card(suit, value) { faceUp = true }, face);
+            var card = CardRect;
+            Assert.Equal(new Vector2(140, 196), view.m_imageCardFront!.Sprite!.Size);   // drawn at the pixels it covers
+
+            // The stock of the face's own blank shows between the parts.
+            bool court = value >= Card.Value.VJ;
+            Assert.True(frame.Share(card, p => Lum(p) > 0.85f && Sat(p) < 0.15f) > (court ? 0.3 : 0.55), $"{face.id}: the blank stock does not show");
+            // The value sign is tinted with the face's red or black.
+            var want = red ? face.cardColor.redColor : face.cardColor.blackColor;
+            var ink = frame.Mean(Region(0, 0, 0.38, 0.33), p => Ink(p) && Distance(p, want) < 0.25f);
+            Assert.True(frame.Share(Region(0, 0, 0.38, 0.33), p => Distance(p, want) < 0.12f) > 0.08, $"{face.id} {value} of {suit}: the value is not drawn in {want} (ink {ink})");
+            // The small suit sign sits in the top-right corner.
+            Assert.True(frame.Share(Region(0.7, 0.04, 0.95, 0.22), Ink) > 0.15, $"{face.id}: no small suit sign");
+            // A court card shows its figure in many colours; a pip card one large suit sign in one ink.
+            var body = Region(0.1, 0.4, 0.9, 0.93);
+            var bodyInk = frame.Mean(body, Ink);
+            double offInk = frame.Share(body, p => Ink(p) && Distance(p, bodyInk) > 0.25f) / frame.Share(body, Ink);
+            if (court) Assert.True(offInk > 0.3, $"{face.id} {value}: no court figure in many colours ({offInk:P0})");
+            else
+            {
+                Assert.True(frame.Share(body, Ink) > 0.1, $"{face.id} {value}: no large suit sign");
+                Assert.True(offInk < 0.1, $"{face.id} {value}: the large suit sign is not in one ink ({offInk:P0})");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(Setting.CardSize.Small, 0.88, 0.88, 1.0)]
+    [InlineData(Setting.CardSize.Large, 1.2, 0.9, 0.9)]
+    public void TheCardSizeScalesTheDrawnValueAndSuitSigns(Setting.CardSize size, double num, double sub, double main)
+    {
+        var card = new Card(Card.Suit.Heart, Card.Value.V5) { faceUp = true };
+        Rect value = Region(0, 0, 0.5, 0.42), small = Region(0.62, 0, 1, 0.3), large = Region(0, 0.42, 1, 1);
+        var medium = DrawCard(card);
+        var (v0, s0, m0) = (InkHeight(medium, value), InkHeight(medium, small), InkHeight(medium, large));
+
         DataMgr.S.settings.cardSize = size;
-        view.ReloadCardTheme();
-        Assert.Equal(num, view.m_imageCardNum!.Transform.LocalScale.X);
-        Assert.Equal(sub, view.m_imageCardSubSuit!.Transform.LocalScale.X);
-        Assert.Equal(main, view.m_imageCardMainSuit!.Transform.LocalScale.X);
+        var sized = DrawCard(card);
+        Assert.Equal(num, (double)InkHeight(sized, value) / v0, 0.07);
+        Assert.Equal(sub, (double)InkHeight(sized, small) / s0, 0.07);
+        Assert.Equal(main, (double)InkHeight(sized, large) / m0, 0.05);
+        // The card itself keeps its size.
         Assert.Equal(new Vector2(140, 196), view.cardSize);
+
+        DataMgr.S.settings.cardSize = Setting.CardSize.Medium;
+        Assert.Equal(v0, InkHeight(DrawCard(card), value));
     }
 
     [Fact]
-    public void TheSkinIsDrawnAtThePixelSizeAndTintedByColour()
+    public void AFaceIsDrawnFromItsRecordWhateverItsIdAndALackingPartIsReportedOnce()
     {
-        var face = DataMgr.S.cardGameDefines!.cardFaces[0];
-        Assert.Equal(face.cardColor.redColor, view.m_imageCardNum!.Color);
-        Assert.Equal(Color.White, view.m_imageCardMainSuit!.Color);   // a court card with figures
-        view.cardInfo = new Card(Card.Suit.Club, Card.Value.V7);
-        view.ReloadCardTheme();
-        Assert.Equal(face.cardColor.blackColor, view.m_imageCardNum.Color);
-
-        ThemeImage.s_drawAtOnce = true;
-        try
+        var classic = DataMgr.S.cardGameDefines!.cardFaces[0];
+        // A face the catalogue has never heard of, whose value signs are solid blocks: the view shows its blocks, tinted.
+        var block = new ThemePicture("probe/block", 42, 56, (w, h) =>
+            $"<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 {w} {h}'><rect width='{w}' height='{h}' fill='#FFFFFF'/></svg>");
+        var stranger = new CardFaceTheme
         {
-            view.ReloadCardTheme();
-            var sprite = view.m_imageCardFront!.Sprite!;
-            Assert.Equal(new Vector2(140, 196), sprite.Size);
-            Assert.True(view.m_imageCardFront.Enabled);
-        }
-        finally { ThemeImage.s_drawAtOnce = false; }
+            id = "face_from_nowhere",
+            cardFace = classic.cardFace,
+            cardNum = new CardNum { resources = Enumerable.Repeat<ThemePicture?>(block, 13).ToArray() },
+            cardSuit = new CardSuit { mainSuitResources = classic.cardSuit.mainSuitResources },
+            cardColor = new CardColor { redColor = new Color(0.1f, 0.3f, 0.9f), blackColor = Color.Black },
+        };
+        using var errors = new LogCapture(LogKind.Error);
+        var frame = DrawCard(new Card(Card.Suit.Heart, Card.Value.V3) { faceUp = true }, stranger);
+        var valueBox = view.m_imageCardNum!.RectTransform!.GetScreenRect();
+        Assert.True(frame.Share(valueBox, p => Distance(p, stranger.cardColor.redColor) < 0.05f) > 0.9, "the value layer does not show the face's own picture");
+        // It has no small suit signs: that layer stays empty, and the lack is reported once however often it is drawn.
+        Assert.False(view.m_imageCardSubSuit!.Enabled);
+        DrawCard(new Card(Card.Suit.Heart, Card.Value.V4) { faceUp = true }, stranger);
+        Assert.Single(errors, e => e.Contains("face_from_nowhere") && e.Contains("subSuitResources[1]"));
     }
 
     [Fact]

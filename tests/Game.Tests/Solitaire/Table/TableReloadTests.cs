@@ -212,4 +212,19 @@ public class TableReloadTests
         var v = t.Table.GetCardUI(i);
         return $"{v.Transform.Parent?.Owner.Name}:{v.Transform.GetSiblingIndex()}:{v.Transform.Position}:{v.isShowingFace}";
     })) + string.Join("|", new[] { t.Table.m_goHandPile!.Transform.Parent!.Owner.Name, t.Table.m_goWastePile!.Transform.Parent!.Owner.Name });
+
+    [Fact]
+    public void SteadyFramesOfADealtTableAllocateNothing()
+    {
+        using var t = new TableTestHost(1000, 800);
+        t.Deal(seed: 4, hintMoves: 20);
+        // Every picture drawn and put in, the canvas scale settled.
+        t.Host.StepSeconds(1f);
+        for (int i = 0; i < 200 && !ThemeDrawQueue.IsIdle; i++) Thread.Sleep(10);
+        t.Host.StepSeconds(0.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Host.StepSeconds(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -39,6 +39,23 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void TwelveFoundationMovesInARowClimbTheTenComboNotesAndTheEleventhStartsAgain()
+    {
+        using var kit = new TablePlayKit(quickPlay: false);
+        kit.Arrange("T0: 6S 5S 4S 3S 2S AS\nT1: 6H 5H 4H 3H 2H AH");
+        foreach (var card in new[] { "AS", "2S", "3S", "4S", "5S", "6S", "AH", "2H", "3H", "4H", "5H", "6H" })
+            kit.Tap(Positions.Index(card));
+
+        Assert.Equal(new[]
+        {
+            GameSound.CollectionComb1, GameSound.CollectionComb2, GameSound.CollectionComb3, GameSound.CollectionComb4,
+            GameSound.CollectionComb5, GameSound.CollectionComb6, GameSound.CollectionComb7, GameSound.CollectionComb8,
+            GameSound.CollectionComb9, GameSound.CollectionComb10, GameSound.CollectionComb1, GameSound.CollectionComb2,
+        }, kit.Sounds);
+        Assert.Equal(12, kit.Table.collectionSoundCombo);
+    }
+
+    [Fact]
     public void QuickPlayGoesOnMoveByMoveWithTheComboWrappingAfterTen()
     {
         using var kit = new TablePlayKit(quickPlay: true);

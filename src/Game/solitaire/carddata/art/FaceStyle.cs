@@ -1,14 +1,5 @@
 namespace Solitaire.CardData.Art;
 
-/// <summary>How a card face style arranges its corner index.</summary>
-internal enum IndexLayout
-{
-    /// <summary>Value over a small suit sign in the top-left corner, repeated upside down bottom-right (real cards).</summary>
-    Stacked,
-    /// <summary>A very large value top-left with its suit sign beside it, top-right (read at a glance on small screens).</summary>
-    Jumbo,
-}
-
 /// <summary>How the court cards' figures are drawn.</summary>
 internal enum CourtLook
 {
@@ -19,8 +10,9 @@ internal enum CourtLook
 }
 
 /// <summary>
-/// Everything that tells one card face style from another: colours of the suits and the card stock, the corner index,
-/// pip size and the look of the aces and court cards. Colours are SVG colour texts.
+/// Everything that tells one card face style from another: colours of the suits and the card stock, the weight and
+/// size of the value signs within their box, the size of the suit signs and the look of the court figures. Colours
+/// are SVG colour texts.
 /// </summary>
 internal sealed record FaceStyle
 {
@@ -32,18 +24,15 @@ internal sealed record FaceStyle
     public string Edge { get; init; } = "#A8A193";
     /// <summary>Corner radius as a share of the card width.</summary>
     public double CornerRadius { get; init; } = 0.065;
-    public IndexLayout Index { get; init; } = IndexLayout.Stacked;
-    /// <summary>Height of the corner value as a share of the card width, at the medium card size.</summary>
-    public double IndexHeight { get; init; } = 0.15;
     /// <summary>Stroke of the value glyphs, per 100 units of glyph height.</summary>
-    public double IndexWeight { get; init; } = 17;
-    /// <summary>Smallest height of the corner value in pixels, so the index stays legible on small cards.</summary>
-    public double MinIndexPixels { get; init; } = 13;
-    /// <summary>Height of a pip on the 2 to 10 as a share of the card width.</summary>
-    public double PipSize { get; init; } = 0.2;
+    public double ValueWeight { get; init; } = 17;
+    /// <summary>Height of the value glyph as a share of its box's height (narrowed where the box is too slim).</summary>
+    public double ValueFill { get; init; } = 0.86;
+    /// <summary>Height of the small suit sign as a share of its box.</summary>
+    public double SubSuitFill { get; init; } = 0.86;
+    /// <summary>Height of the large suit sign as a share of its box's height.</summary>
+    public double MainSuitFill { get; init; } = 0.62;
     public CourtLook Courts { get; init; } = CourtLook.Traditional;
-    /// <summary>The ace of spades carries the large ornate spade of real decks.</summary>
-    public bool OrnateAceOfSpades { get; init; } = true;
     /// <summary>A thin inner line just inside the edge, as on printed cards.</summary>
     public bool InnerLine { get; init; }
 

@@ -7,19 +7,18 @@ internal static class FaceStyles
     {
         Id = "classic",
         SuitInk = new[] { "#1B1B1F", "#C8102E", "#1B1B1F", "#C8102E" },
+        InnerLine = true,
     };
 
-    /// <summary>Big values for small screens: the value fills the top-left corner, its suit sits top-right.</summary>
+    /// <summary>Big values for small screens: the value and its suit fill their corners, heavier strokes.</summary>
     public static readonly FaceStyle LargeIndex = new()
     {
         Id = "large_index",
         SuitInk = new[] { "#17171C", "#D0112B", "#17171C", "#D0112B" },
-        Index = IndexLayout.Jumbo,
-        IndexHeight = 0.3,
-        IndexWeight = 17,
-        MinIndexPixels = 21,
-        PipSize = 0.17,
-        OrnateAceOfSpades = false,
+        ValueWeight = 21,
+        ValueFill = 1.0,
+        SubSuitFill = 1.0,
+        MainSuitFill = 0.56,
     };
 
     /// <summary>Spades black, hearts red, clubs green, diamonds blue.</summary>
@@ -27,11 +26,11 @@ internal static class FaceStyles
     {
         Id = "four_colour",
         SuitInk = new[] { "#17171C", "#D0142C", "#178A3C", "#1C5DBF" },
-        IndexHeight = 0.165,
-        MinIndexPixels = 14,
+        ValueFill = 0.9,
+        SubSuitFill = 0.9,
     };
 
-    /// <summary>Flat, bright and clean: pure white stock, heavier values, flat court figures.</summary>
+    /// <summary>Flat, bright and clean: pure white stock, rounder corners, heavier values, flat court figures.</summary>
     public static readonly FaceStyle Modern = new()
     {
         Id = "modern",
@@ -40,12 +39,10 @@ internal static class FaceStyles
         StockShade = "#F4F5F8",
         Edge = "#C5C8D2",
         CornerRadius = 0.09,
-        IndexWeight = 20,
-        IndexHeight = 0.16,
-        MinIndexPixels = 14,
-        PipSize = 0.19,
+        ValueWeight = 20,
+        ValueFill = 0.9,
+        MainSuitFill = 0.66,
         Courts = CourtLook.Flat,
-        OrnateAceOfSpades = false,
     };
 
     /// <summary>Every style in catalogue order.</summary>

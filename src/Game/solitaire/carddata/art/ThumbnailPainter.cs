@@ -22,17 +22,16 @@ internal static class ThumbnailPainter
         double h = U * Math.Max(1, pxH) / Math.Max(1, pxW);
         var s = new SvgWriter(U, h);
         double cardW = Math.Min(U * 0.34, h * 0.5 / 1.4);
-        double scale = cardW / CardFrontPainter.W;
-        int cardPx = Math.Max(24, (int)(pxW * cardW / U));
-        int cardPxH = cardPx * 7 / 5;
+        double scale = cardW / CardGame.CardFaceLayout.kCardWidth;
+        double pixelsPerUnit = scale * Math.Max(1, pxW) / U;
         double cx = U / 2, cy = h * 0.5;
         (int Suit, int Value, double Angle, double Dx)[] fan = { (1, 12, -15, -0.5), (3, 9, 15, 0.5), (0, 0, 0, 0) };
         foreach (var (suit, value, angle, dx) in fan)
         {
             double x = cx + dx * cardW - cardW / 2, y = cy - cardW * 0.7 + Math.Abs(dx) * cardW * 0.18;
             s.Group($"transform='rotate({F(angle)} {F(cx + dx * cardW)} {F(cy + cardW * 0.9)}) translate({F(x)} {F(y)}) scale({SvgWriter.N4(scale)})'");
-            s.Rect(4, 6, CardFrontPainter.W, CardFrontPainter.W * 1.4, 16, "fill='#000000' fill-opacity='0.22'");
-            CardFrontPainter.FrontInto(s, style, suit, value, cardPx, cardPxH, 1);
+            s.Rect(2.5, 3.5, CardGame.CardFaceLayout.kCardWidth, CardGame.CardFaceLayout.kCardHeight, 9, "fill='#000000' fill-opacity='0.22'");
+            CardFrontPainter.ComposeInto(s, style, suit, value, pixelsPerUnit);
             s.EndGroup();
         }
         return s.Finish();
