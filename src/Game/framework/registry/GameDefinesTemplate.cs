@@ -64,32 +64,46 @@ public static class GameDefinesTemplate
             Bundle(5, 3.99f, "noads_bundle", 3000, SaStaIapPageId.PromoteDialog),
         };
 
-        defines.themeBackgroundInfo = new ThemeItemBackgroundInfo
-        {
-            orders = new[] { "table_green_felt", "table_blue_felt", "table_wood", "table_red_casino", "table_dark_slate" },
-        };
-        defines.themeEffectInfo = new ThemeItemEffectInfo
-        {
-            orders = new[] { "effect_none", "effect_sparkles", "effect_snow", "effect_petals", "effect_bubbles" },
-        };
-        defines.themeCardBackInfo = new ThemeItemCardBackInfo
-        {
-            orders = new[] { "back_red_lattice", "back_blue_guilloche", "back_art_deco", "back_floral", "back_navy_gold", "back_green_crest" },
-        };
-        defines.themeWinAnimationInfo = new ThemeItemWinAnimationInfo
-        {
-            orders = new[] { "win_bouncing_cards", "win_cascade", "win_fireworks", "win_spiral", "win_fountain" },
-            // The first two are owned from the start.
-            prices = new[] { 0, 0, 1500, 2500, 4000 },
-        };
-        defines.themeCardFaceInfo = new ThemeItemCardFaceInfo
-        {
-            // The first face is complete from the start; the others are unlocked card by card.
-            orders = new[] { "classic", "large_index", "four_colour", "modern" },
-            prices = new[] { CardFacePrices(20, 2), CardFacePrices(30, 3), CardFacePrices(40, 4) },
-        };
+        defines.themeBackgroundInfo = BackgroundInfo();
+        defines.themeEffectInfo = EffectInfo();
+        defines.themeCardBackInfo = CardBackInfo();
+        defines.themeWinAnimationInfo = WinAnimationInfo();
+        defines.themeCardFaceInfo = CardFaceInfo();
         defines.m_defaultResources = ThemeArt.CreateDefaultResources();
     }
+
+    /// <summary>The collection order of the table backgrounds.</summary>
+    public static ThemeItemBackgroundInfo BackgroundInfo() => new()
+    {
+        orders = new[] { "table_green_felt", "table_blue_felt", "table_wood", "table_red_casino", "table_dark_slate" },
+    };
+
+    /// <summary>The collection order of the table effects.</summary>
+    public static ThemeItemEffectInfo EffectInfo() => new()
+    {
+        orders = new[] { "effect_none", "effect_sparkles", "effect_snow", "effect_petals", "effect_bubbles" },
+    };
+
+    /// <summary>The collection order of the card backs.</summary>
+    public static ThemeItemCardBackInfo CardBackInfo() => new()
+    {
+        orders = new[] { "back_red_lattice", "back_blue_guilloche", "back_art_deco", "back_floral", "back_navy_gold", "back_green_crest" },
+    };
+
+    /// <summary>The collection order and prices of the win animations; the first two are owned from the start.</summary>
+    public static ThemeItemWinAnimationInfo WinAnimationInfo() => new()
+    {
+        orders = new[] { "win_bouncing_cards", "win_cascade", "win_fireworks", "win_spiral", "win_fountain" },
+        prices = new[] { 0, 0, 1500, 2500, 4000 },
+    };
+
+    /// <summary>The collection order of the card faces and their per-card prices; the first face is complete from the
+    /// start, the others are unlocked card by card.</summary>
+    public static ThemeItemCardFaceInfo CardFaceInfo() => new()
+    {
+        orders = new[] { "classic", "large_index", "four_colour", "modern" },
+        prices = new[] { CardFacePrices(20, 2), CardFacePrices(30, 3), CardFacePrices(40, 4) },
+    };
 
     /// <summary>The 52 per-card prices of a card face: each card costs a little more than the one before.</summary>
     private static ThemeItemCardFaceInfo.Price CardFacePrices(int first, int step)

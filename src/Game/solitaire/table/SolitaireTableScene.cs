@@ -27,10 +27,13 @@ public static class SolitaireTableScene
     public static SolitaireTableCanvas Build(IReadOnlyList<string> args)
     {
         var data = DataMgr.S;
+        // The player's collection first; the command-line looks show over it without changing it.
+        Customisation.Themes.ThemeSelections.CopyToTable();
         ApplyOptions(data, args);
 
         TableAnimationWinFallPart.Create(!Application.GpuName.ToLowerInvariant().Contains("powervr", StringComparison.Ordinal));
         var table = SolitaireTableTemplate.Instantiate();
+        Customisation.Themes.ThemeSelections.Attach(table);
         var deals = new DealSource(data, args);
         var round = new Round();
         round.InitByDatas(deals.Next(), GameMode.Draw1Card);
@@ -42,7 +45,9 @@ public static class SolitaireTableScene
         owner.table = table;
         table.animationFinishedCallback = tag =>
         {
-            if (tag == SolitaireTableCanvas.kTagEndWin) owner.DealNextSoon();
+            if (tag != SolitaireTableCanvas.kTagEndWin) return;
+            Customisation.Themes.ThemeSelections.WinAnimationFinished();
+            owner.DealNextSoon();
         };
 
         table.gameRound = round;

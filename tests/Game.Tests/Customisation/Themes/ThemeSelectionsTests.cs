@@ -1,0 +1,90 @@
+using CardGame.Solitaire;
+using Customisation.Themes;
+using Framework.Data;
+using Solitaire.Effects;
+using static Game.Tests.Customisation.Themes.ThemeTestHost;
+using CardData = CardGame.DataMgr;
+using Kind = Customisation.Themes.ThemeItem.ItemType;
+
+namespace Game.Tests.Customisation.Themes;
+
+/// <summary>The collection's selections on the card table: what is copied, and a table scene that follows changes.</summary>
+[Collection("GameState")]
+public sealed class ThemeSelectionsTests : IDisposable
+{
+    private readonly ThemeTestHost test = new();
+
+    public void Dispose()
+    {
+        var data = CardData.S;
+        for (int i = 0; i < CardGame.Card.kCount; i++) data.SetUsingCardFaceThemeIndex(i, 0);
+        data.SetUsingTableThemeIndex(0);
+        data.SetUsingEffectThemeIndex(0);
+        data.SetUsingCardBackThemeIndex(0);
+        data.SetUsingAnimationThemeIndexes(null);
+        data.SetSpecifiedAnimationIndex(0);
+        test.Dispose();
+    }
+
+    [Fact]
+    public void The_table_gets_catalogue_indexes_whatever_place_the_items_hold_in_their_lists()
+    {
+        test.Registry.themeBackgroundInfo!.orders = new[] { "table_wood", "table_green_felt", "table_blue_felt" };
+        test.Registry.themeCardFaceInfo!.orders = new[] { "modern", "classic", "large_index", "four_colour" };
+        PlayerPrefsMgr.SetString(Theme.ListKey(Kind.CardFace), "3-1;0-2", true);
+        PlayerPrefsMgr.SetString(Theme.kUnlockingCardFaceDetailsKey, global::Framework.Data.Utils.Int30Encode(1) + global::Framework.Data.Utils.Int30Encode(1 << 21), true);
+        PlayerPrefsMgr.SetString(Theme.ListKey(Kind.WinAnimation), "0-1;2-2;4-2", true);
+        PlayerPrefsMgr.SetInt(Theme.kForcedWinAnimationKey, 2, true);
+        test.Player.totalWinCount = 1;
+
+        ThemeSelections.CopyToTable();
+        var data = CardData.S;
+        Assert.Equal(2, data.m_tableThemeIndex);
+        Assert.Equal(0, data.m_cardFaceThemeIndexes[0]);
+        Assert.Equal(0, data.m_cardFaceThemeIndexes[51]);
+        Assert.All(data.m_cardFaceThemeIndexes[1..51], i => Assert.Equal(3, i));
+        Assert.Equal(new[] { 2, 4, 1 }, data.m_animationThemeIndexes);
+        Assert.Equal(4, data.m_specifiedAnimationIndex);
+
+        // Once the forced animation has played the table picks among the selected ones.
+        ThemeSelections.WinAnimationFinished();
+        Assert.Equal(-1, data.m_specifiedAnimationIndex);
+        Assert.Contains(data.GetUsingAnimationTheme()!.id, new[] { "win_fireworks", "win_fountain", "win_cascade" });
+        Assert.Empty(test.Errors);
+    }
+
+    [Fact]
+    public void A_table_scene_shows_the_collection_follows_its_changes_and_lays_command_line_looks_over_it()
+    {
+        TableEffects.Register();
+        _ = Vendra.Timer.S;
+        var theme = test.Theme;
+        theme.GeneratorNewBagItem();
+        var sparkles = Assert.IsType<ThemeItemEffect>(theme.GeneratorNewBagItem());
+        theme.SetSelectedEffect(sparkles);
+
+        var table = SolitaireTableScene.Build(new[] { "--seed", "3", "--table-theme", "table_wood" });
+        test.Host.Step(3);
+        var data = CardData.S;
+        Assert.Equal(1, data.m_effectThemeIndex);
+        Assert.Equal(1, table.m_tfEffectContainer!.ChildCount);
+        Assert.Equal(2, data.m_tableThemeIndex);
+        Assert.Equal("0-2;1-3", Saved(Kind.Background));
+
+        // Using the granted background replaces the command-line look; taking the effect back clears the effect.
+        theme.SetSelectedBackground(theme.GetAllBackgrounds()[1]);
+        Assert.Equal(1, data.m_tableThemeIndex);
+        theme.SetSelectedEffect(theme.GetAllEffects()[0]);
+        test.Host.Step();
+        Assert.Equal(0, data.m_effectThemeIndex);
+        Assert.Equal(0, table.m_tfEffectContainer.ChildCount);
+
+        // A grant changes nothing on the table; a gone table hears nothing more.
+        theme.GeneratorNewBagItem();
+        Assert.Equal(1, data.m_tableThemeIndex);
+        Engine.SceneObject.DestroyImmediate(table.Owner);
+        theme.SetSelectedBackground(theme.GetAllBackgrounds()[0]);
+        Assert.Equal(1, data.m_tableThemeIndex);
+        Assert.Empty(test.Errors);
+    }
+}
