@@ -340,7 +340,6 @@ public sealed partial class Theme : DataMgr.GameData
             change_after = after,
             change_reason = reason,
         });
-        // The coin bar flies the coins already booked: [coins, start, arrival action, auto-hide, show text].
-        EventSystem.S.Send(UICommonMessage.RefreshCoins, -price, System.Numerics.Vector3.Zero, null, true, true);
+        Framework.Ui.UIMgr.S.AddCoins(-price, reason, System.Numerics.Vector3.Zero, null, true, true);
     }
 }
