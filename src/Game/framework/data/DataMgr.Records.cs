@@ -1,3 +1,4 @@
+using Monetisation.Ads;
 using Monetisation.Config;
 
 namespace Framework.Data;
@@ -7,6 +8,9 @@ public sealed partial class DataMgr
 {
     /// <summary>The remote settings of the game functions.</summary>
     public S3Config s3Config => Typed<S3Config>(RecordSlot.S3Config);
+
+    /// <summary>The per-day ad and reward counters.</summary>
+    public AdInfo adInfo => Typed<AdInfo>(RecordSlot.AdInfo);
 
     private T Typed<T>(RecordSlot slot) where T : GameData, new()
     {

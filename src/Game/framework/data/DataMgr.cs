@@ -149,8 +149,7 @@ public sealed partial class DataMgr : TSingleton<DataMgr>, CommonDataMgrDelegate
         Record(RecordSlot.TAData)?.OnUpdateTime();
     }
 
-    // The forwards of the framework-level values to the records that hold them. The day's video count waits for the
-    // ad counters' record and answers as a day with nothing watched.
+    // The forwards of the framework-level values to the records that hold them.
     public bool GetIsOpenSound() => Record(RecordSlot.Settings) is not Game.Profile.Settings s || s.sound;
 
     public void SetAverageFps(float fps)
@@ -160,8 +159,19 @@ public sealed partial class DataMgr : TSingleton<DataMgr>, CommonDataMgrDelegate
 
     public int GetTotalPlayCount() => Record(RecordSlot.Player) is Game.Profile.Player p ? p.totalPlayCount : 0;
     public int GetTotalWinCount() => Record(RecordSlot.Player) is Game.Profile.Player p ? p.totalWinCount : 0;
-    public int GetTodayWatchVideoCount() => 0;
-    public void SetTodayWatchVideoCount(int count) { }
+    public int GetTodayWatchVideoCount() => AdCounters()?.todayWatchVideoCount ?? 0;
+
+    public void SetTodayWatchVideoCount(int count)
+    {
+        if (AdCounters() is { } counters) counters.todayWatchVideoCount = count;
+    }
+
+    /// <summary>The ad counters' record (registered on first need), or null when its slot holds another type.</summary>
+    private Monetisation.Ads.AdInfo? AdCounters()
+    {
+        if (!HasRecord(RecordSlot.AdInfo)) RegisterRecord<Monetisation.Ads.AdInfo>(RecordSlot.AdInfo);
+        return Record(RecordSlot.AdInfo) as Monetisation.Ads.AdInfo;
+    }
 
     /// <summary>
     /// Tells the ads side that the app was upgraded from an older data version: a consent answer that was never

@@ -4,11 +4,11 @@ namespace Monetisation.Ads;
 
 /// <summary>
 /// The ad manager: decides per ad id (placement) whether a banner, interstitial, rewarded video or house promotion
-/// may show now and shows it behind the ad break. This build has no placement policy yet, so every placement
-/// answers "not allowed now": nothing is shown, no listener is ever called and so no reward is ever paid for an ad
-/// that did not play. Listener registrations are kept as the screens expect. Main thread only.
+/// may show now (the placement policy, ADMgr.Policy.cs) and shows it behind the ad break. The show sequences are not
+/// built yet: nothing is shown, no listener is ever called and so no reward is ever paid for an ad that did not
+/// play. Listener registrations are kept as the screens expect. Main thread only.
 /// </summary>
-public sealed class ADMgr : TSingleton<ADMgr>
+public sealed partial class ADMgr : TSingleton<ADMgr>
 {
     /// <summary>What a decision answers: -1 not allowed now, 0 allowed without fill, else the kind to show.</summary>
     public enum AdType
@@ -47,9 +47,6 @@ public sealed class ADMgr : TSingleton<ADMgr>
         return false;
     }
 
-    /// <summary>Whether the placement may show a rewarded video now; false for now.</summary>
-    public bool AskForAVideo(int nADID, bool recordNoFill) => false;
-
     /// <summary>Starts the placement's rewarded video when allowed; false when none may be shown (always, for now).</summary>
     public bool ShowVideoAD(int nADID, bool showNoAdAlert)
     {
@@ -85,9 +82,6 @@ public sealed class ADMgr : TSingleton<ADMgr>
     {
         if (m_allAdFillListeners.ContainsKey(id)) m_allAdFillListeners[id] = null;
     }
-
-    /// <summary>Whether the banner of the placement may show now; false for now.</summary>
-    public bool AskForABanner(int nADID, bool recordNoFill) => false;
 
     public void ShowBanner(int nADID) { }
 
