@@ -1,3 +1,4 @@
+using DesktopSdk;
 using Engine;
 using Framework.Data;
 using Game.Profile;
@@ -21,10 +22,12 @@ internal sealed class AdsTestHost : IDisposable
 
     public AdsTestHost()
     {
-        Host = HeadlessHost.Create();
+        DataDir = Path.Combine(Path.GetTempPath(), "klondike-ads-" + Guid.NewGuid().ToString("N"));
+        Host = HeadlessHost.Create(dataDir: DataDir);
         EngineLog.MirrorWriter = null;
         errors = LogCapture.AtLeast(LogKind.Error);
         PlayerPrefsMgr.ResetState();
+        DesktopJava.Install();
         PlayerRecords.Register();
         AdInfoRegistration.Register();
         RemoteSettings.ForgetReports();
@@ -36,6 +39,7 @@ internal sealed class AdsTestHost : IDisposable
     }
 
     public HeadlessHost Host { get; }
+    public string DataDir { get; }
     public IReadOnlyList<string> Errors => errors;
     public ManualClock Clock { get; }
 
@@ -91,6 +95,18 @@ internal sealed class AdsTestHost : IDisposable
         Host.Dispose();
         PlayerPrefsMgr.ResetState();
         DataMgr.S.Reset();
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>The desktop stand-in's class of that name (or a new one), so the fakes below replace only their methods.</summary>
+    private static JavaClass Class(string name)
+    {
+        var found = JavaInterop.FindClass(name);
+        if (found != null) return found;
+        var created = new JavaClass(name);
+        JavaInterop.Register(created);
+        return created;
     }
 
     private T Answer<T>(string name, T defaultValue) =>
@@ -98,28 +114,27 @@ internal sealed class AdsTestHost : IDisposable
 
     private void RegisterJava()
     {
-        JavaInterop.Register(new JavaClass("com.mardel.halvex.template.RqJni")
+        Class("com.mardel.halvex.template.RqJni")
             .Function<string, bool>("isTestOn", key => TestSwitches.Contains(key))
             .Function<string?>("getCountryCode", () => Country)
-            .Function<string?>("getAppStoreName", () => "amazon") // the event-analytics facade then stays silent
             .Function<long, string?, bool>("hasAdWithGrades", (g, p) => p != null && Ready.TryGetValue(p, out var set) && set.Contains(g))
             .Function<long, int>("cacheCount", type => Cached.TryGetValue(type, out int n) ? n : 0)
             .Function<long, long, int>("cacheCountWithGrades", (type, g) => CachedWithGrade.TryGetValue((type, g), out int n) ? n : 0)
             .Function<string?, long, bool>("hasAdWithPlatforms", (p, mask) => p != null && Ready.ContainsKey(p) && (mask & 1) != 0)
             .Function("isAdPresent", () => AdPresent)
             .Function("hasHalvexInterstitialOnly", () => HouseReady)
-            .Method<string?>("enablePlacementSubs", p => Calls.Add($"enablePlacementSubs({p})")));
-        JavaInterop.Register(new JavaClass("com.halvex.billing.NexoIap")
+            .Method<string?>("enablePlacementSubs", p => Calls.Add($"enablePlacementSubs({p})"));
+        Class("com.halvex.billing.NexoIap")
             .Function("isIAPNoAD", () => NoAds)
-            .Function("isIAPSupported", () => IapSupported));
-        JavaInterop.Register(new JavaClass("com.nexo.halvex.NexoAdjust").Function("isOrganic", () => Organic));
-        JavaInterop.Register(new JavaClass("com.pellam.halvexgameshow.AppConfig")
+            .Function("isIAPSupported", () => IapSupported);
+        Class("com.nexo.halvex.NexoAdjust").Function("isOrganic", () => Organic);
+        Class("com.pellam.halvexgameshow.AppConfig")
             .Function<string?, bool, bool>("getGameFunctionSettingBool", (n, d) => Answer(n!, d))
             .Function<string?, float, float>("getGameFunctionSettingFloat", (n, d) => Answer(n!, d))
-            .Function<string?, string?, string?>("getGameFunctionSettingString", (n, d) => Answer(n!, d!)));
-        JavaInterop.Register(new JavaClass("com.pellam.halvexgameshow.HalvexSta")
+            .Function<string?, string?, string?>("getGameFunctionSettingString", (n, d) => Answer(n!, d!));
+        Class("com.pellam.halvexgameshow.HalvexSta")
             .Function<int, int, string?>("getToken", (id, level) => $"t{id}-{level}")
-            .Method<string?, int, bool>("onAdPresentByToken", (t, type, shown) => Calls.Add($"onAdPresentByToken({t}, {type}, {shown})")));
+            .Method<string?, int, bool>("onAdPresentByToken", (t, type, shown) => Calls.Add($"onAdPresentByToken({t}, {type}, {shown})"));
     }
 }
 
