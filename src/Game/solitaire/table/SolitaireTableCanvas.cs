@@ -59,6 +59,12 @@ public sealed partial class SolitaireTableCanvas : Component
     /// <summary>The scaler of this canvas.</summary>
     public CanvasScaler? m_canvasScaler;
 
+    /// <summary>
+    /// The scaler's reference resolution in landscape, as set on the scene (the least canvas the landscape layout
+    /// needs); none turns the portrait one round.
+    /// </summary>
+    public Vector2 m_landscapeCanvasReferenceResolution;
+
     [NotCloned] private Vector2 m_defaultCanvasReferenceResolution;
     [NotCloned] private bool m_isPortrait;
     [NotCloned] private bool m_orientationApplied;
@@ -419,7 +425,8 @@ public sealed partial class SolitaireTableCanvas : Component
 
     /// <summary>
     /// Lays the table out in portrait (the window narrower than tall) or landscape: the scaler's reference resolution
-    /// turned to match, the canvas fitted by width or height, the pile views moved under the chosen layout's holders
+    /// (the least canvas that layout needs) of that orientation, the canvas fitted by width or height so that it holds
+    /// the reference in both dimensions, the pile views moved under the chosen layout's holders
     /// and the background turned and scaled to cover. Nothing when the orientation is unchanged, unless <paramref name="forceUpdate"/>.
     /// </summary>
     public void CheckOrientation(bool forceUpdate)
@@ -444,8 +451,11 @@ public sealed partial class SolitaireTableCanvas : Component
     private void ApplyCanvasScale()
     {
         float sw = Math.Max(1, Application.ScreenWidth), sh = Math.Max(1, Application.ScreenHeight);
-        var reference = m_defaultCanvasReferenceResolution == Vector2.Zero ? new Vector2(1080, 1920) : m_defaultCanvasReferenceResolution;
-        if (!m_isPortrait) reference = new Vector2(reference.Y, reference.X);
+        var reference = m_defaultCanvasReferenceResolution == Vector2.Zero ? SolitaireTableTemplate.kPortraitReference : m_defaultCanvasReferenceResolution;
+        if (!m_isPortrait)
+            reference = m_landscapeCanvasReferenceResolution.X > 0 && m_landscapeCanvasReferenceResolution.Y > 0
+                ? m_landscapeCanvasReferenceResolution
+                : new Vector2(reference.Y, reference.X);
         float a = sw / sh;
         float W, H;
         bool matchHeight = a > reference.X / reference.Y;

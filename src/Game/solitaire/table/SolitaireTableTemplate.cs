@@ -7,12 +7,16 @@ namespace CardGame.Solitaire;
 /// Builds the card table's scene objects as templates: the card view, the fake card view, the flip-card marker and
 /// the whole table canvas with its portrait and landscape layouts, their holders, the seven tableau, four foundation,
 /// waste, stock, hint and animation pile views, and the left- and right-hand arrangements. Everything the table view
-/// expects to be "set on the scene" is set here. Geometry is in canvas units of the 1080 × 1920 portrait reference
-/// (1920 × 1080 in landscape): cards are 140 × 196, columns 152 apart.
+/// expects to be "set on the scene" is set here. Geometry is in canvas units: cards are 140 × 196, columns 152 apart.
+/// Each layout has the least room it needs as the canvas scaler's reference resolution (portrait
+/// <see cref="kPortraitReference"/>, landscape <see cref="kLandscapeReference"/>), so the canvas fits the window in
+/// both dimensions and the cards are as large as the window allows; extra room goes to the tableau's height, or to
+/// the margins beside the layout.
 /// Portrait: the foundations, the waste and the stock in a row above the seven columns; the right hand has the stock
 /// at the right edge, the waste beside it and the foundations on the left, the left hand the mirror image.
-/// Landscape: the columns in the middle, the foundations stacked on one side and the stock over the waste on the
-/// other; the right hand has the stock on the right.
+/// Landscape: the columns, the foundations stacked on one side and the stock over the waste on the other, the waste's
+/// fan reaching in towards the columns, which stand off-centre by the fan's reach; the right hand has the stock on
+/// the right, the left hand the mirror image.
 /// </summary>
 public static class SolitaireTableTemplate
 {
@@ -33,7 +37,22 @@ public static class SolitaireTableTemplate
     public const float kLandscapeTop = 96f, kLandscapeBottom = 24f, kLandscapeGap = 22f;
 
     /// <summary>Landscape: the centre of the side columns from the middle of the table.</summary>
-    public const float kLandscapeSideX = 720f;
+    public const float kLandscapeSideX = 680f;
+
+    /// <summary>Landscape: how far the columns stand off the middle, away from the stock (the reach of the waste's fan).</summary>
+    public const float kLandscapeTableauShift = SolitaireWastePile.kCardInterval;
+
+    /// <summary>
+    /// Portrait: the least canvas the layout needs: the seven columns across, and the bars' room, the top row and
+    /// a tableau that holds a pile of eleven face-up cards at full spacing down.
+    /// </summary>
+    public static readonly Vector2 kPortraitReference = new(1080, 1440);
+
+    /// <summary>
+    /// Landscape: the least canvas the layout needs: the side columns, the fan and the tableau across with a margin
+    /// of 30 at each edge, and the four stacked foundations down.
+    /// </summary>
+    public static readonly Vector2 kLandscapeReference = new(1560, kLandscapeTop + 4 * kCardHeight + 3 * kLandscapeGap + kLandscapeBottom);
 
     /// <summary>Portrait: the waste's middle card from the middle of the table (its fan reaches 54 either side).</summary>
     public const float kPortraitWasteX = 240f;
@@ -142,9 +161,10 @@ public static class SolitaireTableTemplate
         var root = RectTransform.Create("SolitaireTable");
         root.Owner.AddComponent<Canvas>();
         var scaler = root.Owner.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        scaler.ReferenceResolution = kPortraitReference;
         var table = root.Owner.AddComponent<SolitaireTableCanvas>();
         table.m_canvasScaler = scaler;
+        table.m_landscapeCanvasReferenceResolution = kLandscapeReference;
 
         var bg = Rect("Background", root, kCentre, kCentre, kCentre, Vector2.Zero, new Vector2(ThemeArt.kBackgroundWidth, ThemeArt.kBackgroundHeight));
         var bgImage = bg.Owner.AddComponent<Image>();
@@ -211,11 +231,13 @@ public static class SolitaireTableTemplate
         {
             Cell(pSlots.FoundationRight, pFoundation), Cell(pSlots.WasteRight, pWaste), Cell(pSlots.StockRight, pHand),
             Cell(lSlots.FoundationRight, lFoundation), Cell(lSlots.WasteRight, lWaste), Cell(lSlots.StockRight, lHand),
+            Cell(lSlots.TableauRight!, lTableau),
         };
         table.m_leftHandLayoutGroups = new[]
         {
             Cell(pSlots.FoundationLeft, pFoundation), Cell(pSlots.WasteLeft, pWaste), Cell(pSlots.StockLeft, pHand),
             Cell(lSlots.FoundationLeft, lFoundation), Cell(lSlots.WasteLeft, lWaste), Cell(lSlots.StockLeft, lHand),
+            Cell(lSlots.TableauLeft!, lTableau),
         };
         return root.Owner;
     }
@@ -227,7 +249,8 @@ public static class SolitaireTableTemplate
     private sealed record Slots(
         RectTransform FoundationRight, RectTransform FoundationLeft,
         RectTransform WasteRight, RectTransform WasteLeft,
-        RectTransform StockRight, RectTransform StockLeft);
+        RectTransform StockRight, RectTransform StockLeft,
+        RectTransform? TableauRight = null, RectTransform? TableauLeft = null);
 
     private static RectTransform BuildPortrait(RectTransform root, out RectTransform tableau, out RectTransform foundation,
         out RectTransform waste, out RectTransform hand, out Slots slots)
@@ -258,23 +281,25 @@ public static class SolitaireTableTemplate
     private static RectTransform BuildLandscape(RectTransform root, out RectTransform tableau, out RectTransform foundation,
         out RectTransform waste, out RectTransform hand, out Slots slots)
     {
-        var layout = Rect("LandscapeLayout", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), kCentre, Vector2.Zero, new Vector2(1920, 0));
+        var layout = Rect("LandscapeLayout", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), kCentre, Vector2.Zero, new Vector2(kLandscapeReference.X, 0));
         float column = 4 * kCardHeight + 3 * kLandscapeGap;
         float columnY = -(kLandscapeTop + column / 2);
         float stockY = -(kLandscapeTop + kCardHeight / 2);
         float wasteY = stockY - kCardHeight - kLandscapeGap;
         float fan = SolitaireWastePile.kCardInterval;
+        // The waste's fan reaches 2 × fan to the left of its top card; both hands keep it between the stock's column
+        // and the columns of the tableau.
         slots = new Slots(
             FoundationRight: TopSlot("FoundationSlotRightHand", layout, -kLandscapeSideX, columnY, new Vector2(kCardWidth, column)),
             FoundationLeft: TopSlot("FoundationSlotLeftHand", layout, kLandscapeSideX, columnY, new Vector2(kCardWidth, column)),
-            // The fan's top card lies under the stock.
             WasteRight: TopSlot("WasteSlotRightHand", layout, kLandscapeSideX - fan, wasteY, kCard),
-            WasteLeft: TopSlot("WasteSlotLeftHand", layout, -kLandscapeSideX - fan, wasteY, kCard),
+            WasteLeft: TopSlot("WasteSlotLeftHand", layout, -kLandscapeSideX + fan, wasteY, kCard),
             StockRight: TopSlot("StockSlotRightHand", layout, kLandscapeSideX, stockY, kCard),
-            StockLeft: TopSlot("StockSlotLeftHand", layout, -kLandscapeSideX, stockY, kCard));
+            StockLeft: TopSlot("StockSlotLeftHand", layout, -kLandscapeSideX, stockY, kCard),
+            TableauRight: TableauSlot("TableauSlotRightHand", layout, -kLandscapeTableauShift),
+            TableauLeft: TableauSlot("TableauSlotLeftHand", layout, kLandscapeTableauShift));
 
-        tableau = Rect("LandscapeTableau", layout, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), kCentre,
-            new Vector2(0, (kLandscapeBottom - kLandscapeTop) / 2), new Vector2(7 * kColumnPitch, -(kLandscapeTop + kLandscapeBottom)));
+        tableau = Holder("LandscapeTableau", slots.TableauRight!);
         foundation = Holder("LandscapeFoundation", slots.FoundationRight);
         var stack = foundation.Owner.AddComponent<VerticalLayoutGroup>();
         ConfigureGroup(stack, kLandscapeGap);
@@ -282,6 +307,11 @@ public static class SolitaireTableTemplate
         hand = Holder("LandscapeHand", slots.StockRight);
         return layout;
     }
+
+    /// <summary>A landscape place of the seven columns, from below the top room to above the bottom room, off the middle by <paramref name="x"/>.</summary>
+    private static RectTransform TableauSlot(string name, RectTransform layout, float x) =>
+        Rect(name, layout, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), kCentre,
+            new Vector2(x, (kLandscapeBottom - kLandscapeTop) / 2), new Vector2(7 * kColumnPitch, -(kLandscapeTop + kLandscapeBottom)));
 
     private static void ConfigureGroup(HorizontalOrVerticalLayoutGroup group, float spacing)
     {

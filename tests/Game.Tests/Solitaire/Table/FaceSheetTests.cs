@@ -80,6 +80,7 @@ public sealed class FaceSheetTests : IDisposable
                 var body = new Rect(r.X + r.Width * 0.1f, r.Y + r.Height * 0.4f, r.Width * 0.8f, r.Height * 0.53f);
                 if (frame.Share(corner, Inked) < 0.06) failures.Add($"card {i}: no value sign");
                 if (frame.Share(body, Inked) < 0.08) failures.Add($"card {i}: nothing in the body");
+                if (frame.Share(r, Stock) < 0.3) failures.Add($"card {i}: the blank stock does not show");
             }
             Assert.True(failures.Count == 0, $"{face.id}: " + string.Join("; ", failures));
             string file = Path.Combine(folder, face.id + ".png");
@@ -88,12 +89,16 @@ public sealed class FaceSheetTests : IDisposable
         }
     }
 
+    /// <summary>Ink or figure colours: dark or saturated, and not the felt the cards lie on.</summary>
     private static bool Inked(Color c)
     {
         float max = Math.Max(c.R, Math.Max(c.G, c.B)), min = Math.Min(c.R, Math.Min(c.G, c.B));
         float lum = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
-        return lum < 0.45f || (max > 0 && (max - min) / max > 0.5f);
+        bool felt = MathF.Abs(c.R - 0.09f) + MathF.Abs(c.G - 0.33f) + MathF.Abs(c.B - 0.19f) < 0.08f;
+        return !felt && (lum < 0.45f || (max > 0 && (max - min) / max > 0.5f));
     }
+
+    private static bool Stock(Color c) => c.R > 0.85f && c.G > 0.85f && c.B > 0.8f;
 
     private static void Save(FrameRaster frame, string path)
     {

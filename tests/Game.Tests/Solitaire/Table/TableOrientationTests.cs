@@ -10,20 +10,23 @@ namespace Game.Tests.Solitaire.TableView;
 public class TableOrientationTests
 {
     [Theory]
-    // width, height, portrait, matches height, canvas width, canvas height
-    [InlineData(540, 960, true, false, 1080, 1920)]      // the reference aspect itself fits the width
-    [InlineData(1080, 2340, true, false, 1080, 2340)]    // narrower: width fit, taller canvas
-    [InlineData(900, 1200, true, true, 1440, 1920)]      // wider than 9:16: height fit
-    [InlineData(960, 540, false, false, 1920, 1080)]     // held in landscape: the reference turns to 1920 x 1080
-    [InlineData(2400, 1000, false, true, 2592, 1080)]
-    [InlineData(1280, 1024, false, false, 1920, 1536)]
-    [InlineData(1000, 1000, false, false, 1920, 1920)]   // a square window is landscape
+    // width, height, portrait, matches height, canvas width, canvas height; the canvas holds the layout's least
+    // room (portrait 1080 x 1440, landscape 1560 x 970) in both dimensions and fills the window
+    [InlineData(540, 960, true, false, 1080, 1920)]      // narrower than 3:4: width fit, taller canvas
+    [InlineData(1080, 2340, true, false, 1080, 2340)]
+    [InlineData(900, 1200, true, false, 1080, 1440)]     // the portrait reference aspect itself fits the width
+    [InlineData(320, 400, true, true, 1152, 1440)]       // wider than 3:4: height fit
+    [InlineData(960, 540, false, true, 1724.44f, 970)]   // landscape wider than the reference: height fit
+    [InlineData(2400, 1000, false, true, 2328, 970)]
+    [InlineData(1280, 1024, false, false, 1560, 1248)]
+    [InlineData(1000, 800, false, false, 1560, 1248)]
+    [InlineData(1000, 1000, false, false, 1560, 1560)]   // a square window is landscape
     public void TheCanvasFitsTheWindow(int width, int height, bool portrait, bool matchHeight, float canvasW, float canvasH)
     {
         using var t = new TableTestHost(width, height);
         var table = t.Table;
         Assert.Equal(portrait, table.isPortrait);
-        Assert.Equal(portrait ? new Vector2(1080, 1920) : new Vector2(1920, 1080), table.m_canvasScaler!.ReferenceResolution);
+        Assert.Equal(portrait ? SolitaireTableTemplate.kPortraitReference : SolitaireTableTemplate.kLandscapeReference, table.m_canvasScaler!.ReferenceResolution);
         Assert.Equal(matchHeight ? 1f : 0f, table.m_canvasScaler.MatchWidthOrHeight);
         var canvas = table.GetComponent<Canvas>()!;
         Assert.Equal(canvasW, canvas.Size.X, 0.5f);

@@ -24,7 +24,86 @@ public class TablePlacementTests
         { 1280, 1024, Setting.Hand.Right, Setting.CardSize.Small },
         { 2400, 1000, Setting.Hand.Left, Setting.CardSize.Medium },
         { 1000, 1000, Setting.Hand.Right, Setting.CardSize.Medium },
+        { 1000, 800, Setting.Hand.Right, Setting.CardSize.Medium },
+        { 1000, 800, Setting.Hand.Left, Setting.CardSize.Large },
+        { 320, 400, Setting.Hand.Left, Setting.CardSize.Medium },
+        { 320, 400, Setting.Hand.Right, Setting.CardSize.Large },
     };
+
+    [Theory]
+    // width, height, the least card width in pixels (the layout's least room fitted to the window)
+    [InlineData(1000, 800, 89)]    // landscape, as wide as the window allows
+    [InlineData(320, 400, 38)]     // portrait, as tall as the window allows
+    [InlineData(1920, 1080, 155)]
+    [InlineData(900, 1200, 116)]
+    public void TheCardsAreAsLargeAsTheWindowAllows(int width, int height, float cardWidth)
+    {
+        using var t = new TableTestHost(width, height);
+        t.Deal(seed: 11, hintMoves: 25);
+        t.Host.Step();
+        var reference = t.Table.isPortrait ? SolitaireTableTemplate.kPortraitReference : SolitaireTableTemplate.kLandscapeReference;
+        float fit = MathF.Min(width / reference.X, height / reference.Y);
+        foreach (var view in t.Table.realCardUIs)
+        {
+            var r = TableTestHost.ScreenRect(view);
+            Assert.Equal(140 * fit, r.Width, 0.5f);
+            Assert.Equal(196 * fit, r.Height, 0.5f);
+            Assert.True(r.Width >= cardWidth, $"{view} is {r.Width} px wide");
+        }
+        // The layout spans the window across its limiting side: the outermost places lie near the edges.
+        var places = t.Table.m_goTableauPiles.Select(p => TableTestHost.ScreenRect(p.pileBaseUI!))
+            .Concat(t.Table.m_goFoundationPiles.Select(p => TableTestHost.ScreenRect(p.pileBaseUI!)))
+            .Append(TableTestHost.ScreenRect(t.Table.m_goHandPile!.pileBaseUI!)).ToList();
+        if (width / reference.X <= height / reference.Y)
+        {
+            Assert.True(places.Min(p => p.XMin) < width * 0.05f);
+            Assert.True(places.Max(p => p.XMax) > width * 0.95f);
+        }
+        else Assert.True(places.Max(p => p.YMax) > height * (t.Table.isPortrait ? 0.25f : 0.95f));
+    }
+
+    [Fact]
+    public void AtTheSmallestWindowEveryCardOnShowIsTheWholeCardScaled()
+    {
+        ThemeImage.s_drawAtOnce = true;
+        try
+        {
+            using var t = new TableTestHost(320, 400);
+            var round = t.Deal(seed: 11, hintMoves: 40);
+            t.Table.RedrawAtScale();
+            t.Host.Step();
+            var frame = FrameRaster.Of(t.Host);
+            var shown = round.table!.tableau.piles.Select(p => p.TopCard).Append(round.table.waste.pile.TopCard)
+                .Where(c => c is { faceUp: true }).Select(c => t.Table.GetCardUI(c!.index)).ToList();
+            Assert.NotEmpty(shown);
+            foreach (var view in shown)
+            {
+                var r = TableTestHost.ScreenRect(view);
+                // Each part is drawn at the pixels its layer covers: the card is its medium self, made smaller.
+                foreach (var layer in new[] { view.m_imageCardFront!, view.m_imageCardNum!, view.m_imageCardMainSuit!, view.m_imageCardSubSuit! })
+                {
+                    var box = layer.RectTransform!.GetScreenRect();
+                    Assert.True(layer.Enabled && layer.Sprite != null, $"{view}: {layer.Owner.Name} is not drawn");
+                    Assert.Equal(box.Width, layer.Sprite!.Size.X, 1f);
+                    Assert.Equal(box.Height, layer.Sprite.Size.Y, 1f);
+                }
+                var corner = new Rect(r.X, r.Y, r.Width * 0.38f, r.Height * 0.33f);
+                var body = new Rect(r.X + r.Width * 0.1f, r.Y + r.Height * 0.4f, r.Width * 0.8f, r.Height * 0.53f);
+                Assert.True(frame.Share(corner, Inked) > 0.06, $"{view}: the value sign does not show");
+                Assert.True(frame.Share(body, Inked) > 0.08, $"{view}: the body is empty");
+                Assert.True(frame.Share(r, c => c.R > 0.85f && c.G > 0.85f && c.B > 0.8f) > 0.3, $"{view}: the blank stock does not show");
+            }
+        }
+        finally { ThemeImage.s_drawAtOnce = false; }
+    }
+
+    /// <summary>Ink or figure colours: dark or saturated, and not the green felt of the default table.</summary>
+    private static bool Inked(Color c)
+    {
+        float max = Math.Max(c.R, Math.Max(c.G, c.B)), min = Math.Min(c.R, Math.Min(c.G, c.B));
+        bool felt = c.G > c.R * 1.3f && c.G > c.B * 1.2f && c.G < 0.6f;
+        return !felt && (0.3f * c.R + 0.59f * c.G + 0.11f * c.B < 0.45f || (max > 0 && (max - min) / max > 0.5f));
+    }
 
     [Theory]
     [MemberData(nameof(Screens))]
