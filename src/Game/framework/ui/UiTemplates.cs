@@ -15,6 +15,8 @@ public static class UiTemplates
     {
         CommonAlertDialogTemplate.Register();
         ControlBlockTemplate.Register();
+        LoadingIndicatorTemplate.Register();
+        TokensFlyEffectTemplate.Register();
     }
 
     /// <summary>Registers a dialog's template under its registry name.</summary>

@@ -16,6 +16,8 @@ public static class UiGalleryScene
     public static IReadOnlyList<(string Name, Action Show, Action Hide)> Samples { get; } = new (string, Action, Action)[]
     {
         ("CommonAlert", ShowAlert, () => UIMgr.S.CloseUIDialog(UIDialogName.CommonAlert)),
+        ("LoadingIndicator", () => LoadingIndicator.Show(Framework.Data.Loc.Get("Loading")), LoadingIndicator.Dismiss),
+        ("TokensFlyEffect", FlySample.Show, FlySample.Hide),
     };
 
     public static void Build() => Build(Application.Arguments);

@@ -25,7 +25,7 @@ public sealed class CounterParts
     public required RectTransform Root { get; init; }
     public required Image Icon { get; init; }
     public required Label Value { get; init; }
-    public SkinButton? Plus { get; init; }
+    public Button? Plus { get; init; }
 }
 
 /// <summary>The parts of a tab row made by <see cref="Ui.Tabs"/>.</summary>

@@ -119,7 +119,7 @@ public static partial class Ui
         label.Wrap = false;
         label.RectTransform!.OffsetMin = new Vector2(70, 4);
         label.RectTransform!.OffsetMax = new Vector2(withPlus ? -66 : -20, -2);
-        SkinButton? plus = null;
+        Button? plus = null;
         if (withPlus)
         {
             var prt = Rect(rt, "Plus", new Vector2(76, 76));
@@ -127,11 +127,8 @@ public static partial class Ui
             prt.AnchoredPosition = new Vector2(-18, 0);
             var image = prt.Owner.AddComponent<Image>();
             image.Sprite = SkinIcons.Icon(SkinIcon.Plus, IconPixels(76));
-            plus = prt.Owner.AddComponent<SkinButton>();
+            plus = prt.Owner.AddComponent<Button>();
             plus.TargetGraphic = image;
-            plus.Transition = SelectableTransition.ColorTint;
-            plus.m_role = ButtonRole.Secondary;
-            plus.Enabled = true;
         }
         return new CounterParts { Root = rt, Icon = pic, Value = label, Plus = plus };
     }
