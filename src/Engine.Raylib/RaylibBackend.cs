@@ -6,11 +6,20 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// The window host: a resizable window that opens in portrait (9:16) at a height that fits the screen, a 60 fps cap,
 /// the mouse as the one touch, Escape as the back key (it never closes the window), and minimise or focus loss reported
-/// as going to the background.
+/// as going to the background. A frame whose drawing is the same as the one on screen is not drawn nor presented
+/// (<see cref="UnchangedFrameFilter"/>): the devices are still read and the frame still waits for the cap, so an idle
+/// table costs next to nothing. The backend paces frames itself (sleeping, not spinning) for both kinds of frame.
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
     private readonly RaylibRenderer renderer = new();
+    private static readonly Action BeginDrawing = Raylib.BeginDrawing;
+    private readonly UnchangedFrameFilter filter;
+    private int targetFps = 60;
+    private double nextFrameAt;
+    private int shownWidth, shownHeight;
+    private bool shutDown;
+    private bool shownFocus, shownMinimized, shownCursorIn;
     private static readonly (KeyboardKey rl, Key key)[] KeyMap =
     {
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace),
@@ -27,13 +36,15 @@ public sealed class RaylibBackend : IBackend
 
     public RaylibBackend(string title, int? width = null, int? height = null)
     {
+        filter = new UnchangedFrameFilter(renderer);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width ?? 540, height ?? 960, title);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (width == null || height == null) FitPortraitToScreen();
         Raylib.SetWindowMinSize(320, 320);
-        Raylib.SetTargetFPS(60);
+        // Frames are paced here (see WaitForFrame): raylib's own wait spins through the end of every frame.
+        Raylib.SetTargetFPS(0);
         renderer.OnWindowReady();
     }
 
@@ -76,7 +87,10 @@ public sealed class RaylibBackend : IBackend
         }
     }
     public double RealTime => Raylib.GetTime();
-    public IRenderer Renderer => renderer;
+    public IRenderer Renderer => filter;
+
+    /// <summary>Frames drawn and presented, and frames left out because nothing on screen changed.</summary>
+    public (long Presented, long Unchanged) FrameCounts => (filter.FramesSent, filter.FramesHeld);
 
     public unsafe string ClipboardText
     {
@@ -104,16 +118,56 @@ public sealed class RaylibBackend : IBackend
         }
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
             input.TypedCodePoints.Add(cp);
-        Raylib.BeginDrawing();
+        InvalidateOnWindowChange(input);
+        filter.BeginFrame();
+    }
+
+    /// <summary>
+    /// Sends the next frame on when the window may have lost what it showed or the player came back to it: a resize,
+    /// focus or minimise change, the pointer entering, a press or a key. (The picture itself is compared by the filter.)
+    /// </summary>
+    private void InvalidateOnWindowChange(InputState input)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        bool focus = Raylib.IsWindowFocused(), minimized = Raylib.IsWindowMinimized(), cursorIn = Raylib.IsCursorOnScreen();
+        if (w != shownWidth || h != shownHeight || focus != shownFocus || minimized != shownMinimized ||
+            (cursorIn && !shownCursorIn) || input.MousePressed || input.MouseReleased || input.KeysPressed.Count > 0)
+            filter.Invalidate();
+        (shownWidth, shownHeight, shownFocus, shownMinimized, shownCursorIn) = (w, h, focus, minimized, cursorIn);
     }
 
     public void EndFrame()
     {
-        renderer.CaptureIfPending();
-        Raylib.EndDrawing();
+        if (filter.EndFrame(BeginDrawing))
+        {
+            renderer.CaptureIfPending();
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+        }
+        WaitForFrame();
     }
 
-    public void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(fps <= 0 ? 0 : fps);
+    /// <summary>Sleeps until the next frame is due at the frame-rate cap; a frame that ran late starts the count afresh.</summary>
+    private void WaitForFrame()
+    {
+        double now = Raylib.GetTime();
+        if (targetFps <= 0)
+        {
+            nextFrameAt = now;
+            return;
+        }
+        double period = 1.0 / targetFps;
+        nextFrameAt += period;
+        double wait = nextFrameAt - now;
+        if (wait < -period || wait > period) nextFrameAt = now + Math.Max(0, Math.Min(wait, period));
+        wait = nextFrameAt - now;
+        if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+    }
+
+    public void SetTargetFrameRate(int fps) => targetFps = fps <= 0 ? 0 : fps;
 
     public bool OpenUrl(string url)
     {
@@ -125,6 +179,16 @@ public sealed class RaylibBackend : IBackend
 
     public void Shutdown()
     {
+        // For the bench scripts: how many frames ran and how many of them were drawn.
+        if (Environment.GetEnvironmentVariable("KLONDIKE_FRAME_STATS") is { Length: > 0 } && !shutDown)
+        {
+            var (shown, unchanged) = FrameCounts;
+            double seconds = Raylib.GetTime();
+            Console.Error.WriteLine(FormattableString.Invariant(
+                $"frames: {shown + unchanged} in {seconds:F2} s ({(shown + unchanged) / Math.Max(seconds, 1e-9):F1} per second), {shown} drawn, {unchanged} unchanged"));
+        }
+        if (shutDown) return;
+        shutDown = true;
         renderer.ReleaseAll();
         Raylib.CloseWindow();
     }

@@ -31,7 +31,15 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>The manual clock in seconds; <see cref="Advance"/> moves it.</summary>
     public double RealTime { get; set; }
     public RecordingRenderer Renderer { get; } = new();
-    IRenderer IBackend.Renderer => Renderer;
+    IRenderer IBackend.Renderer => (IRenderer?)Filter ?? Renderer;
+    /// <summary>
+    /// When set (<see cref="HoldUnchangedFrames"/>), frames reach <see cref="Renderer"/> through this filter as in the
+    /// window: a frame drawing the same as the last one sent is not drawn nor counted in <see cref="FramesPresented"/>.
+    /// </summary>
+    public UnchangedFrameFilter? Filter { get; private set; }
+
+    /// <summary>Holds back unchanged frames from now on, as the window backend does.</summary>
+    public void HoldUnchangedFrames() => Filter ??= new UnchangedFrameFilter(Renderer);
     public string ClipboardText { get; set; } = "";
     /// <summary>Addresses <see cref="OpenUrl"/> was asked to open.</summary>
     public List<string> OpenedUrls { get; } = new();
@@ -92,9 +100,13 @@ public sealed class HeadlessBackend : IBackend
         }
         input.TypedCodePoints.AddRange(typed);
         typed.Clear();
+        Filter?.BeginFrame();
     }
 
-    public void EndFrame() => FramesPresented++;
+    public void EndFrame()
+    {
+        if (Filter == null || Filter.EndFrame()) FramesPresented++;
+    }
 
     public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;
 

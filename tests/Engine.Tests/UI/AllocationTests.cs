@@ -24,6 +24,7 @@ public sealed class AllocationTests : UiFixture
         view.Owner.AddComponent<RectMask>();
         var scroll = view.Owner.AddComponent<ScrollRect>();
         scroll.Content = Element("content", view, Vector2.Zero, new Vector2(800, 1200));
+        AddImage(scroll.Content, Color.White);
         var row = Element("row", Root, new Vector2(0, -850), new Vector2(1000, 120));
         row.Owner.AddComponent<HorizontalLayoutGroup>().Spacing = 10;
         for (int i = 0; i < 5; i++)
@@ -34,7 +35,8 @@ public sealed class AllocationTests : UiFixture
         Frame(3);
 
         var ui = UiSystem.Instance;
-        var renderer = new NullRenderer();
+        // Drawn through the window's filter of unchanged frames: it allocates nothing either, sent or held.
+        var renderer = new UnchangedFrameFilter(new NullRenderer());
         // A held pointer over the scroll view: every frame hit-tests and drags.
         var input = new InputState { MousePosition = new Vector2(540, 1460), MouseDown = true, MousePressed = true };
         for (int i = 0; i < 40; i++)
@@ -43,7 +45,9 @@ public sealed class AllocationTests : UiFixture
             input.MousePressed = false;
             input.MousePosition += new Vector2(0, i < 5 ? -20 : ((i & 1) == 0 ? 3 : -3));
             ui.Layout();
+            renderer.BeginFrame();
             ui.Draw(renderer);
+            renderer.EndFrame();
         }
         Assert.True(PointerSystem.IsPressed);
         Assert.True(scroll.IsDragging);
@@ -54,10 +58,13 @@ public sealed class AllocationTests : UiFixture
             input.MousePosition += new Vector2(0, (i & 1) == 0 ? 3 : -3);
             ui.Process(input);
             ui.Layout();
+            renderer.BeginFrame();
             ui.Draw(renderer);
+            renderer.EndFrame();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
+        Assert.True(renderer.FramesSent > 100);
         Assert.True(UiSystem.LastQuadCount > 52);
     }
 }
