@@ -1,3 +1,7 @@
+using Engine;
+using Framework.Ui;
+using Vendra;
+
 namespace Tasks.Taskmgr;
 
 /// <summary>
@@ -48,6 +52,25 @@ public abstract class BaseTask
 
     public virtual void ShowGameWinNotificationUI(TaskProcessFinishedCallback finishedCallback) =>
         showGameWinNotificationUICallback = finishedCallback;
+
+    /// <summary>
+    /// Opens the dialog a Show operation shows in a flow, through the UI manager, and hands the flow's callback to it:
+    /// the callback runs once, when the dialog has closed (its object is destroyed), or earlier when the dialog calls
+    /// the returned object's <see cref="FinishGuard.Finish"/>. When the dialog cannot open (no template, no canvas)
+    /// the callback runs at once, so the flow goes on to the next task, and null is returned.
+    /// </summary>
+    protected FinishGuard? OpenFlowDialog(UIDialogName name, TaskProcessFinishedCallback finishedCallback, Action<SceneObject>? onOpen = null)
+    {
+        ArgumentNullException.ThrowIfNull(finishedCallback);
+        var dialog = UIMgr.S.OpenUIDialog(name, onOpen);
+        if (dialog == null)
+        {
+            Log.e("{0}: the dialog {1} cannot open; the flow goes on without it", taskName, name);
+            finishedCallback();
+            return null;
+        }
+        return FinishGuard.Attach(dialog, () => finishedCallback());
+    }
 
     public void SetSettingBool(string key, bool value, bool bRawKey, bool backup) =>
         TasksMgr.S.SetTaskSettingBool((int)taskId, key, value, bRawKey, backup);

@@ -1,5 +1,8 @@
 using CardGame.Solitaire;
 using Engine;
+using Framework.Ui;
+using Framework.Ui.Gallery;
+using Game.Tests.Framework.Ui;
 using Game.Tests.Game.PlayMgr;
 using Tasks.Taskmgr;
 
@@ -21,6 +24,8 @@ public sealed class NotificationQueueTests : IDisposable
     public void Dispose()
     {
         NotificationMgr.S.Reset();
+        UIMgr.S.Reset();
+        UIMgr.S.uiCanvas = null;
         t.Dispose();
     }
 
@@ -162,7 +167,7 @@ public sealed class NotificationQueueTests : IDisposable
         Queue.SetNotification(NotificationID.Challenge, () => true, finished =>
         {
             banner = new SceneObject("ChallengeBanner");
-            NotificationFinishGuard.Attach(banner, finished);
+            FinishGuard.Attach(banner, finished);
         });
         Enqueue(NotificationID.DailyGoals, "goals");
         Deal();
@@ -177,7 +182,7 @@ public sealed class NotificationQueueTests : IDisposable
         // A guard that already finished calls nothing more when destroyed.
         int calls = 0;
         var obj = new SceneObject("Other");
-        var guard = NotificationFinishGuard.Attach(obj, () => calls++);
+        var guard = FinishGuard.Attach(obj, () => calls++);
         guard.Finish();
         SceneObject.DestroyImmediate(obj);
         Assert.Equal(1, calls);
@@ -207,5 +212,37 @@ public sealed class NotificationQueueTests : IDisposable
         Finish("new");
         Frames(7);
         Assert.Equal(new[] { "old", "new", "third" }, shown);
+    }
+
+    [Fact]
+    public void Notices_wait_while_a_dialog_is_open_and_then_show_one_at_a_time()
+    {
+        _ = Vendra.Timer.S;
+        UiTemplates.Register();
+        UiCanvas.Create();
+        UiTestHost.UsePlainDialog(UIDialogName.TestDialog);
+        Deal();
+        Queue.isRunning = true;
+        Assert.NotNull(UIMgr.S.OpenUIDialog(UIDialogName.TestDialog));
+
+        Enqueue(NotificationID.DailyGoals, "goals");
+        Enqueue(NotificationID.Challenge, "challenge");
+        Frames(120);
+        Assert.Empty(shown);
+
+        UIMgr.S.CloseUIDialog(UIDialogName.TestDialog);
+        Frames(7);
+        Assert.Equal(new[] { "goals" }, shown);
+        Frames(60);
+        Assert.Equal(new[] { "goals" }, shown);
+
+        // A dialog over the notice on screen: the next one waits for both.
+        UIMgr.S.OpenUIDialog(UIDialogName.TestDialog);
+        Finish("goals");
+        Frames(30);
+        Assert.Equal(new[] { "goals" }, shown);
+        UIMgr.S.CloseUIDialog(UIDialogName.TestDialog);
+        Frames(7);
+        Assert.Equal(new[] { "goals", "challenge" }, shown);
     }
 }

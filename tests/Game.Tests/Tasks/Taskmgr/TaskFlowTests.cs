@@ -1,4 +1,6 @@
 using Framework.Data;
+using Framework.Ui;
+using Game.Tests.Framework.Ui;
 using Tasks.Taskmgr;
 
 namespace Game.Tests.Tasks.Taskmgr;
@@ -230,5 +232,35 @@ public sealed class TaskFlowTests : IDisposable
         stale();
         Assert.Empty(t.OpenDialogs);
         Assert.Equal(1, finished);
+    }
+
+    [Fact]
+    public void A_flow_dialog_opens_through_the_ui_manager_and_the_flow_goes_on_when_it_closes_or_cannot_open()
+    {
+        t.UseUi();
+        UiTestHost.UsePlainDialog(UIDialogName.StarChest);
+        UiTestHost.UseMissingDialog(UIDialogName.DailyChallenge);
+        var challenge = t.Add("Challenge", priority: 802);
+        challenge.GameWin = () => true;
+        challenge.Dialog = UIDialogName.DailyChallenge;
+        var star = t.Add("Star", priority: 801);
+        star.GameWin = () => true;
+        star.Dialog = UIDialogName.StarChest;
+        t.Add("Goals", priority: 701).GameWin = () => true;
+        Start();
+
+        Mgr.ShowGameWinNotification(Finished);
+
+        // The challenge dialog has no template: logged, passed over; the star dialog is open.
+        Assert.Contains(t.Errors, e => e.Contains("Challenge: the dialog DailyChallenge cannot open", StringComparison.Ordinal));
+        Assert.NotNull(UIMgr.S.GetOpenedUIDialogByName(UIDialogName.StarChest));
+        Assert.Empty(t.OpenDialogs);
+
+        UIMgr.S.CloseUIDialog(UIDialogName.StarChest);
+        t.Host.Step();
+        Assert.Equal(new[] { "Goals" }, t.OpenDialogs.Select(d => d.Name));
+        t.CloseDialog();
+        Assert.Equal(1, finished);
+        Assert.DoesNotContain(t.Errors, e => e.Contains("twice", StringComparison.Ordinal));
     }
 }

@@ -1,4 +1,6 @@
 using Engine;
+using Framework.Ui;
+using Framework.Ui.Gallery;
 using Framework.Data;
 using Game.Tests.Game.Flow;
 using Tasks.Taskmgr;
@@ -70,6 +72,18 @@ internal sealed class TasksTestHost : IDisposable
         d.Close();
     }
 
+    /// <summary>Gives the UI manager a canvas and the UI layer's templates, so dialogs open as in the game.</summary>
+    public void UseUi()
+    {
+        _ = Vendra.Timer.S;
+        UiTemplates.Register();
+        UiCanvas.Create();
+        usesUi = true;
+        Host.Step();
+    }
+
+    private bool usesUi;
+
     /// <summary>Runs frames of game time, calling the task manager's tick in each as the play manager does.</summary>
     public void Seconds(float seconds, float dt = 0.1f)
     {
@@ -84,6 +98,11 @@ internal sealed class TasksTestHost : IDisposable
     public void Dispose()
     {
         errors.Dispose();
+        if (usesUi)
+        {
+            UIMgr.S.Reset();
+            UIMgr.S.uiCanvas = null;
+        }
         TasksMgr.BuildTaskList = TasksMgr.DefaultTaskList;
         flow.Dispose();
         WallClock.Use(null);
@@ -112,6 +131,8 @@ internal sealed class FakeTask : BasicTask
         public Func<bool> GameWin { get; set; } = static () => false;
         /// <summary>Replaces the dialog: what the Show operation does with the callback instead of opening one.</summary>
         public Action<BaseTask.TaskProcessFinishedCallback>? ShowInstead { get; set; }
+        /// <summary>A real dialog the Show operations open through the UI manager, in place of a recorded one.</summary>
+        public UIDialogName? Dialog { get; set; }
         /// <summary>Hooks that throw when called.</summary>
         public HashSet<string> Throws { get; } = new();
     }
@@ -169,6 +190,11 @@ internal sealed class FakeTask : BasicTask
     private void Open(string flow, TaskProcessFinishedCallback finishedCallback)
     {
         Hear("Show" + flow);
+        if (d.Dialog is UIDialogName name)
+        {
+            OpenFlowDialog(name, finishedCallback);
+            return;
+        }
         if (d.ShowInstead != null)
         {
             d.ShowInstead(finishedCallback);
