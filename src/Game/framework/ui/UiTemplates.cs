@@ -17,6 +17,7 @@ public static class UiTemplates
         ControlBlockTemplate.Register();
         LoadingIndicatorTemplate.Register();
         TokensFlyEffectTemplate.Register();
+        NotificationEffectTemplates.Register();
     }
 
     /// <summary>Registers a dialog's template under its registry name.</summary>
