@@ -28,6 +28,7 @@ public static class Program
             Solitaire.Effects.TableEffects.Register();
             CardGame.Solitaire.WinAnimationTemplates.Register();
             Framework.Ui.UiTemplates.Register();
+            Customisation.Themes.ThemeDialogTemplates.Register();
             Framework.Ui.Skin.SkinIcons.RegisterInline();
             EngineLoop.ClearColor = TableGreen;
             EngineLoop.DrawSystems.Register(new FeltBackground());

@@ -5,6 +5,8 @@ using Engine;
 using Framework.Core;
 using Framework.Data;
 using Framework.Registry;
+using Framework.Ui;
+using Framework.Ui.Gallery;
 using Game.Profile;
 using Vendra;
 
@@ -69,6 +71,22 @@ internal sealed class ThemeTestHost : IDisposable
             .Select(e => (JsonObject)JsonNode.Parse(e.Arg(1)!))
             .ToList();
 
+    /// <summary>
+    /// Gives the run a UI canvas handed to a reset UI manager, the registry's dialog rows and the UI layer's and the
+    /// collection's dialog templates, as the game scene does; answers the canvas.
+    /// </summary>
+    public Canvas UseUi()
+    {
+        _ = Vendra.Timer.S;
+        Registry.m_allUIDialogs = Enum.GetValues<UIDialogName>()
+            .Select(n => new UIDialogNameGroup { name = n, templateName = UIDialogNameGroup.TemplateNameOf(n) }).ToArray();
+        UiTemplates.Register();
+        ThemeDialogTemplates.Register();
+        var canvas = UiCanvas.Create();
+        host.Step();
+        return canvas;
+    }
+
     /// <summary>The stored text of a kind's list, or none.</summary>
     public static string? Saved(ThemeItem.ItemType kind) => Preferences.HasKey(Theme.ListKey(kind)) ? Preferences.GetString(Theme.ListKey(kind)) : null;
 
@@ -101,6 +119,8 @@ internal sealed class ThemeTestHost : IDisposable
 
     public void Dispose()
     {
+        UIMgr.S.Reset();
+        UIMgr.S.uiCanvas = null;
         EventSystem.S.UnRegister(DatasChangedMessage.RefreshTheme, onRefresh);
         Theme.playingRound = oldRound;
         PlayingRound?.Dispose();

@@ -18,6 +18,11 @@ public static class UiGalleryScene
         ("CommonAlert", ShowAlert, () => UIMgr.S.CloseUIDialog(UIDialogName.CommonAlert)),
         ("LoadingIndicator", () => LoadingIndicator.Show(Framework.Data.Loc.Get("Loading")), LoadingIndicator.Dismiss),
         ("TokensFlyEffect", FlySample.Show, FlySample.Hide),
+        ("Collection.Backgrounds", () => Customisation.Themes.BagDialogSamples.Show(0), Customisation.Themes.BagDialogSamples.Hide),
+        ("Collection.Effects", () => Customisation.Themes.BagDialogSamples.Show(1), Customisation.Themes.BagDialogSamples.Hide),
+        ("Collection.CardFaces", () => Customisation.Themes.BagDialogSamples.Show(2), Customisation.Themes.BagDialogSamples.Hide),
+        ("Collection.CardBacks", () => Customisation.Themes.BagDialogSamples.Show(3), Customisation.Themes.BagDialogSamples.Hide),
+        ("Collection.WinAnimations", () => Customisation.Themes.BagDialogSamples.Show(4), Customisation.Themes.BagDialogSamples.Hide),
     };
 
     public static void Build() => Build(Application.Arguments);
