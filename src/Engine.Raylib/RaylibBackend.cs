@@ -19,6 +19,15 @@ public sealed class RaylibBackend : IBackend
     private double nextFrameAt;
     private int shownWidth, shownHeight;
     private bool shutDown;
+    // Frame log for the bench scripts (KLONDIKE_FRAME_STATS): when each drawn frame ended, in seconds since exec, and
+    // how many quads it drew; the first frames only, in arrays made once.
+    private readonly bool logFrames = Environment.GetEnvironmentVariable("KLONDIKE_FRAME_STATS") is { Length: > 0 };
+    private readonly double execOffset;
+    private readonly System.Diagnostics.Stopwatch sinceStart = System.Diagnostics.Stopwatch.StartNew();
+    private readonly double[] drawnAt = new double[1200];
+    private readonly int[] drawnQuads = new int[1200];
+    private int drawnLogged;
+    private double windowAt;
     private bool shownFocus, shownMinimized, shownCursorIn;
     private static readonly (KeyboardKey rl, Key key)[] KeyMap =
     {
@@ -37,6 +46,11 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(string title, int? width = null, int? height = null)
     {
         filter = new UnchangedFrameFilter(renderer);
+        if (logFrames)
+        {
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            execOffset = Math.Max(0, (DateTime.Now - self.StartTime).TotalSeconds);
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width ?? 540, height ?? 960, title);
@@ -46,6 +60,7 @@ public sealed class RaylibBackend : IBackend
         // Frames are paced here (see WaitForFrame): raylib's own wait spins through the end of every frame.
         Raylib.SetTargetFPS(0);
         renderer.OnWindowReady();
+        windowAt = SinceExec;
     }
 
     private static void FitPortraitToScreen()
@@ -142,6 +157,11 @@ public sealed class RaylibBackend : IBackend
         {
             renderer.CaptureIfPending();
             Raylib.EndDrawing();
+            if (logFrames && drawnLogged < drawnAt.Length)
+            {
+                drawnAt[drawnLogged] = SinceExec;
+                drawnQuads[drawnLogged++] = filter.LastSentQuads;
+            }
         }
         else
         {
@@ -167,6 +187,8 @@ public sealed class RaylibBackend : IBackend
         if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
     }
 
+    private double SinceExec => execOffset + sinceStart.Elapsed.TotalSeconds;
+
     public void SetTargetFrameRate(int fps) => targetFps = fps <= 0 ? 0 : fps;
 
     public bool OpenUrl(string url)
@@ -186,6 +208,9 @@ public sealed class RaylibBackend : IBackend
             double seconds = Raylib.GetTime();
             Console.Error.WriteLine(FormattableString.Invariant(
                 $"frames: {shown + unchanged} in {seconds:F2} s ({(shown + unchanged) / Math.Max(seconds, 1e-9):F1} per second), {shown} drawn, {unchanged} unchanged"));
+            var log = new System.Text.StringBuilder(FormattableString.Invariant($"window: {windowAt:F3}\ndrawn:"));
+            for (int i = 0; i < drawnLogged; i++) log.Append(FormattableString.Invariant($" {drawnAt[i]:F3}:{drawnQuads[i]}"));
+            Console.Error.WriteLine(log.ToString());
         }
         if (shutDown) return;
         shutDown = true;

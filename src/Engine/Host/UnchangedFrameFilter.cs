@@ -46,6 +46,9 @@ public sealed class UnchangedFrameFilter : IRenderer
     /// <summary>Frames sent on to the inner renderer since start.</summary>
     public long FramesSent { get; private set; }
 
+    /// <summary>Quads the last frame sent on drew.</summary>
+    public int LastSentQuads { get; private set; }
+
     /// <summary>Frames held back as unchanged since start.</summary>
     public long FramesHeld { get; private set; }
 
@@ -86,6 +89,7 @@ public sealed class UnchangedFrameFilter : IRenderer
     private void Replay()
     {
         bool inTarget = false;
+        int quads = 0;
         for (int i = 0; i < currentCount; i++)
         {
             ref readonly var c = ref current[i];
@@ -93,8 +97,14 @@ public sealed class UnchangedFrameFilter : IRenderer
             switch (c.Op)
             {
                 case Op.Clear: inner.Clear(c.C0); break;
-                case Op.Quad: inner.DrawQuad(texture, c.P0, c.P1, c.P2, c.P3, c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.C0); break;
-                case Op.QuadColours: inner.DrawQuad(texture, c.P0, c.P1, c.P2, c.P3, c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.C0, c.C1, c.C2, c.C3); break;
+                case Op.Quad:
+                    inner.DrawQuad(texture, c.P0, c.P1, c.P2, c.P3, c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.C0);
+                    quads++;
+                    break;
+                case Op.QuadColours:
+                    inner.DrawQuad(texture, c.P0, c.P1, c.P2, c.P3, c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.C0, c.C1, c.C2, c.C3);
+                    quads++;
+                    break;
                 case Op.Scissor: inner.SetScissor(new Rect(c.P0.X, c.P0.Y, c.P1.X, c.P1.Y)); break;
                 case Op.ClearScissor: inner.ClearScissor(); break;
                 case Op.BeginTarget:
@@ -108,6 +118,7 @@ public sealed class UnchangedFrameFilter : IRenderer
             }
         }
         if (inTarget) inner.EndRenderTarget();
+        LastSentQuads = quads;
     }
 
     private ref Command Add(Op op)
