@@ -18,6 +18,8 @@ public static class DealTags
     public const string kIsRandom = "IsRandom";
     public const string kExplicitDifficulty = "ExplicitDifficulty";
     public const string kImplicitDifficulty = "ImplicitDifficulty";
+    /// <summary>Present on a deal that must not move the stage progression (a challenge deal that could not be dealt).</summary>
+    public const string kNoStage = "NoStage";
 
     /// <summary>The "game_mode" of a shuffled deal.</summary>
     public const string kRandomMode = "random";

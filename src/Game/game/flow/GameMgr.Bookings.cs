@@ -56,7 +56,7 @@ public sealed partial class GameMgr
             {
                 player.allnormal_stage = player.allnormal_stage + 1;
                 player.normal_win_rate();
-                StageMgr.S.SetRecord(false, round.isDie, round.magicNums > 0, isRestart);
+                if (!IsPresent(round, DealTags.kNoStage)) StageMgr.S.SetRecord(false, round.isDie, round.magicNums > 0, isRestart);
             }
             else
             {
@@ -111,7 +111,7 @@ public sealed partial class GameMgr
             player.normal_stage = player.normal_stage + 1;
             player.allnormal_stage = player.allnormal_stage + 1;
             player.normal_win_rate();
-            StageMgr.S.SetRecord(true, round.isDie, round.magicNums > 0, false);
+            if (!IsPresent(round, DealTags.kNoStage)) StageMgr.S.SetRecord(true, round.isDie, round.magicNums > 0, false);
         }
 
         int levelId = player.totalWinCount + 1;

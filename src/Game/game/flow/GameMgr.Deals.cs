@@ -160,19 +160,42 @@ public sealed partial class GameMgr
 
     /// <summary>
     /// The deal of the daily challenge being played, always draw one. Without a challenge in play (the calendar sets
-    /// it first) the error is logged and the next graded deal is dealt instead.
+    /// it first), or when the challenge list gives no deal for its day, the fault is logged and a draw-one shuffle is
+    /// dealt that is neither booked as a challenge day (the challenge in play is dropped) nor moves the stage
+    /// progression (tagged <see cref="DealTags.kNoStage"/>).
     /// </summary>
     public Round StartChallengeGame()
     {
-        var challenge = BasicTaskCreator<TaskDailyChallenge>.S?.playingChallenge;
+        var task = BasicTaskCreator<TaskDailyChallenge>.S;
+        var challenge = task?.playingChallenge;
         if (challenge == null)
         {
-            Log.e("GameMgr: a challenge deal was asked for with no challenge in play; dealing the next graded deal");
-            return StartGradedGame(null);
+            Log.e("GameMgr: a challenge deal was asked for with no challenge in play; dealing a shuffle off the stages");
+            return StartOffStageShuffle();
         }
         var day = challenge.day;
         var deal = CardDataMgr.S.GetBuiltinChallengeRound(day.Month, day.Day);
-        return StartGame(deal, GameMode.Draw1Card, false);
+        if (deal == null)
+        {
+            Log.e("GameMgr: the challenge list has no deal for {0:yyyy-MM-dd}; dealing a shuffle off the stages, not booked as that day", day);
+            task!.playingChallenge = null;
+            return StartOffStageShuffle();
+        }
+        var round = StartGame(deal, GameMode.Draw1Card, false);
+        if (round.GetUserExtraInfo(DealTags.kGameMode) == DealTags.kRandomMode)
+        {
+            // The challenge deal could not be dealt and was replaced by a shuffle (logged by StartGame).
+            task!.playingChallenge = null;
+            round.SetUserExtraInfo(DealTags.kNoStage, "1");
+        }
+        return round;
+    }
+
+    private Round StartOffStageShuffle()
+    {
+        var round = StartGame(null, GameMode.Draw1Card, false);
+        round.SetUserExtraInfo(DealTags.kNoStage, "1");
+        return round;
     }
 
     /// <summary>
@@ -187,12 +210,14 @@ public sealed partial class GameMgr
         string? explicitDifficulty = old.GetUserExtraInfo(DealTags.kExplicitDifficulty);
         string? implicitDifficulty = old.GetUserExtraInfo(DealTags.kImplicitDifficulty);
         string? roundInfo = old.GetUserExtraInfo(DealTags.kRoundInfo);
+        string? noStage = old.GetUserExtraInfo(DealTags.kNoStage);
         var round = Restart(old);
         if (round == null) return null;
         if (!string.IsNullOrEmpty(isRandom)) round.SetUserExtraInfo(DealTags.kIsRandom, isRandom);
         if (!string.IsNullOrEmpty(explicitDifficulty)) round.SetUserExtraInfo(DealTags.kExplicitDifficulty, explicitDifficulty);
         if (!string.IsNullOrEmpty(implicitDifficulty)) round.SetUserExtraInfo(DealTags.kImplicitDifficulty, implicitDifficulty);
         if (!string.IsNullOrEmpty(roundInfo)) round.SetUserExtraInfo(DealTags.kRoundInfo, roundInfo);
+        if (!string.IsNullOrEmpty(noStage)) round.SetUserExtraInfo(DealTags.kNoStage, noStage);
         return round;
     }
 
