@@ -43,10 +43,11 @@ public sealed class ArtRenderTests
             if (sub < 0.2) failures.Add($"small suit {s}: {sub:P1} ink");
             if (main < 0.08) failures.Add($"large suit {s}: {main:P1} ink");
         }
+        // Court figures fill their box but for a clear strip at the top.
         foreach (var head in face.cardSuit.headBlackResources.Concat(face.cardSuit.headRedResources))
         {
             double covered = ArtPixels.OpaqueShare(At(head, CardFaceLayout.MainSuit));
-            if (covered < 0.9) failures.Add($"{head!.Name}: {covered:P1} of its panel drawn");
+            if (covered < 0.7) failures.Add($"{head!.Name}: {covered:P1} of its panel drawn");
         }
         Assert.True(failures.Count == 0, $"{face.id} at {cardWidth}px: " + string.Join("; ", failures));
     }

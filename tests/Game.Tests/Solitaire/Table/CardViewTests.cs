@@ -317,6 +317,15 @@ public sealed class CardViewTests : IDisposable
         Assert.False(view.m_imageCardSubSuit!.Enabled);
         DrawCard(new Card(Card.Suit.Heart, Card.Value.V4) { faceUp = true }, stranger);
         Assert.Single(errors, e => e.Contains("face_from_nowhere") && e.Contains("subSuitResources[1]"));
+
+        // Without court figures a queen shows the large heart; with them, the red queen's figure, untinted.
+        DrawCard(new Card(Card.Suit.Heart, Card.Value.VQ) { faceUp = true }, stranger);
+        var main = view.m_imageCardMainSuit!;
+        var (w, h) = ((int)main.Sprite!.Size.X, (int)main.Sprite.Size.Y);
+        Assert.Same(classic.cardSuit.mainSuitResources[1]!.GetSprite(w, h), main.Sprite);
+        DrawCard(new Card(Card.Suit.Heart, Card.Value.VQ) { faceUp = true }, classic);
+        Assert.Same(classic.cardSuit.headRedResources[1]!.GetSprite(w, h), main.Sprite);
+        Assert.Equal(Color.White, main.Color);
     }
 
     [Fact]

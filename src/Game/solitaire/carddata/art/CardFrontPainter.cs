@@ -119,6 +119,15 @@ internal static class CardFrontPainter
     private static void MainSuitInto(SvgWriter svg, FaceStyle style, int suit, double w, double h) =>
         SuitShapes.Draw(svg, suit, w / 2, h / 2, Math.Min(h * style.MainSuitFill, w * 0.8), style.Ink(suit));
 
-    private static void CourtInto(SvgWriter svg, FaceStyle style, bool red, int value, double w, double h, double pixelsPerUnit) =>
-        CourtFigures.Panel(svg, style, red ? 1 : 0, value, 1, 1, w - 2, h - 2, showSuit: false, pixelsPerUnit, single: true);
+    /// <summary>
+    /// The framed figure fills the box but for its top sixth, which stays clear so that the panel never peeks out
+    /// under the card above it in a pile (face-up cards overlap by 70, or 90 with Large cards).
+    /// </summary>
+    private static void CourtInto(SvgWriter svg, FaceStyle style, bool red, int value, double w, double h, double pixelsPerUnit)
+    {
+        double top = h * kCourtClearTop;
+        CourtFigures.Panel(svg, style, red ? 1 : 0, value, 1, top, w - 2, h - top - 1, showSuit: false, pixelsPerUnit, single: true);
+    }
+
+    private const double kCourtClearTop = 0.16;
 }
