@@ -1,22 +1,46 @@
-using System.Globalization;
 using Engine;
 using Engine.RaylibBackend;
+using Game.Shell;
 
 namespace App;
 
 /// <summary>
-/// Starts the game in a window: reads the command line, opens the raylib backend, registers the scenes and runs the
-/// frame loop until the window closes or the game quits.
+/// Starts the game in a window: checks the command line (a bad value or an unknown option exits with status 2 and
+/// the usage text; <c>--help</c> prints it), opens the raylib backend at a size that fits the screen, registers the
+/// scenes and runs the frame loop from the pre-loading scene (or the widget gallery) until the window closes or the
+/// game quits. Minimising the window sends the game to the background; losing the focus only tells the focus hook.
 /// </summary>
 public static class Program
 {
+    /// <summary>The exit status of a command-line error.</summary>
+    public const int UsageError = 2;
+
     private static readonly Color TableGreen = new(0.07f, 0.36f, 0.2f);
 
     public static int Main(string[] args)
     {
+        StartupOptions options;
+        try
+        {
+            options = StartupOptions.Parse(args);
+        }
+        catch (StartupOptionsException e)
+        {
+            Console.Error.WriteLine("Klondike: " + e.Message);
+            Console.Error.Write(StartupOptions.Usage);
+            return UsageError;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(StartupOptions.Usage);
+            return 0;
+        }
+        StartupOptions.Current = options;
         Application.Configure(args);
-        var options = LaunchOptions.Parse(args);
-        var backend = new RaylibBackend("Klondike", options.Width, options.Height);
+        Application.PauseOnFocusLoss = false;
+
+        var backend = new RaylibBackend("Klondike", options.Width, options.Height, StartupOptions.FitWindow);
+        if (backend.SizeNotice != null) Console.Error.WriteLine("Klondike: " + backend.SizeNotice);
         Audio.Device = RaylibAudioDevice.Open();
         Engine.Skia.SkiaServices.Install();
         _ = Framework.Media.SoundBank.PrepareAsync();
@@ -33,13 +57,13 @@ public static class Program
             EngineLoop.ClearColor = TableGreen;
             EngineLoop.DrawSystems.Register(new FeltBackground());
             SceneManager.Register("boot", () => { });
-            SceneManager.Register("gallery", () => Engine.UI.WidgetGallery.Build());
+            SceneManager.Register(StartupOptions.kSceneGallery, () => Engine.UI.WidgetGallery.Build());
             SceneManager.Register(Framework.Ui.Gallery.UiGalleryScene.kSceneName, Framework.Ui.Gallery.UiGalleryScene.Build);
-            SceneManager.Register(CardGame.Solitaire.SolitaireTableScene.kSceneName, CardGame.Solitaire.SolitaireTableScene.Build);
+            GameScenes.Register();
             var crash = new SceneObject("CrashReporter");
             crash.AddComponent<Services.Crash.CrashReporter>();
             SceneObject.KeepAcrossLoads(crash);
-            SceneManager.Load(options.Scene ?? CardGame.Solitaire.SolitaireTableScene.kSceneName);
+            SceneManager.Load(options.Scene == StartupOptions.kSceneGame ? GameScenes.kFirstScene : options.Scene);
             var smoke = new SmokeRun(options, backend);
             while (!loop.IsStopped)
             {
@@ -56,43 +80,9 @@ public static class Program
     }
 }
 
-/// <summary>Command-line switches of the game.</summary>
-internal sealed record LaunchOptions(string? ScreenshotPath, double ExitAfterSeconds, int? Width, int? Height, string? Scene,
-    double? ScreenshotAtSeconds = null)
-{
-    public static LaunchOptions Parse(IReadOnlyList<string> args)
-    {
-        string? shot = null;
-        double exitAfter = double.PositiveInfinity;
-        int? w = null, h = null;
-        string? scene = null;
-        double? shotAt = null;
-        for (int i = 0; i < args.Count - 1; i++)
-        {
-            switch (args[i])
-            {
-                case "--screenshot": shot = args[++i]; break;
-                case "--exit-after":
-                    if (double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) exitAfter = s;
-                    break;
-                case "--screenshot-at":
-                    if (double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) && at >= 0) shotAt = at;
-                    break;
-                case "--scene": scene = args[++i]; break;
-                case "--size":
-                    var parts = args[++i].Split('x');
-                    if (parts.Length == 2 && int.TryParse(parts[0], out var pw) && int.TryParse(parts[1], out var ph) && pw > 0 && ph > 0)
-                        (w, h) = (pw, ph);
-                    break;
-            }
-        }
-        return new LaunchOptions(shot, exitAfter, w, h, scene, shotAt);
-    }
-}
-
 /// <summary>Takes the requested screenshot once the first screens have settled (or at the requested time), and quits
 /// after the requested time.</summary>
-internal sealed class SmokeRun(LaunchOptions options, IBackend backend)
+internal sealed class SmokeRun(StartupOptions options, IBackend backend)
 {
     private bool shotTaken;
 

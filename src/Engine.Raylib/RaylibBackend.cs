@@ -43,7 +43,14 @@ public sealed class RaylibBackend : IBackend
         (KeyboardKey.A, Key.A), (KeyboardKey.C, Key.C), (KeyboardKey.V, Key.V), (KeyboardKey.X, Key.X), (KeyboardKey.Z, Key.Z),
     };
 
-    public RaylibBackend(string title, int? width = null, int? height = null)
+    /// <summary>
+    /// Opens the window at <paramref name="width"/> × <paramref name="height"/> (in portrait fitted to the screen when
+    /// either is missing). An asked size goes through <paramref name="fit"/> with the screen's size first (the window
+    /// opens small and is then set to the fitted size, so no size the display cannot take reaches it); the fit's
+    /// notice is kept in <see cref="SizeNotice"/>.
+    /// </summary>
+    public RaylibBackend(string title, int? width = null, int? height = null,
+        Func<int, int, int, int, (int Width, int Height, string? Notice)>? fit = null)
     {
         filter = new UnchangedFrameFilter(renderer);
         if (logFrames)
@@ -53,14 +60,29 @@ public sealed class RaylibBackend : IBackend
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width ?? 540, height ?? 960, title);
+        bool asked = width != null && height != null;
+        Raylib.InitWindow(asked && fit == null ? width!.Value : 540, asked && fit == null ? height!.Value : 960, title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (width == null || height == null) FitPortraitToScreen();
+        if (!asked) FitPortraitToScreen();
+        else if (fit != null) FitAskedSize(width!.Value, height!.Value, fit);
         Raylib.SetWindowMinSize(320, 320);
         // Frames are paced here (see WaitForFrame): raylib's own wait spins through the end of every frame.
         Raylib.SetTargetFPS(0);
         renderer.OnWindowReady();
         windowAt = SinceExec;
+    }
+
+    /// <summary>The line saying how an asked window size was changed to fit the screen; none when it fitted.</summary>
+    public string? SizeNotice { get; private set; }
+
+    private void FitAskedSize(int width, int height, Func<int, int, int, int, (int Width, int Height, string? Notice)> fit)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var (w, h, notice) = fit(width, height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        SizeNotice = notice;
+        Raylib.SetWindowSize(w, h);
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
     }
 
     private static void FitPortraitToScreen()

@@ -58,13 +58,17 @@ public sealed partial class GameMgr : TMonoSingleton<GameMgr>
 
     // ---- save and resume ----
 
-    /// <summary>Stores the deal in play under "GameMgr_Save"; nothing between deals. Called after every move.</summary>
+    /// <summary>
+    /// Stores the deal in play under "GameMgr_Save" and writes the preferences to disk at once, so a game ended any
+    /// way (a crash, a killed process) loses at most the move being made; nothing between deals. Called after every
+    /// move.
+    /// </summary>
     public void SaveGame()
     {
         var round = m_currentRound;
         if (round == null) return;
         PlayerPrefsMgr.SetString(kSaveKey, round.jsonString, true);
-        PlayerPrefsMgr.Save(false);
+        PlayerPrefsMgr.Save(true);
     }
 
     /// <summary>Whether a saved deal exists (a non-empty text under "GameMgr_Save").</summary>

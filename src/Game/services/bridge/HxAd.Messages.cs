@@ -79,9 +79,15 @@ public static partial class HxAd
     /// <summary>The preference that records the consent answer: 1 once answered or no longer needed.</summary>
     public const string kConsentPrefKey = "ad_gdpr";
 
+    /// <summary>The preference that records the answer itself: 1 consented, 0 refused; missing when never answered here.</summary>
+    public const string kConsentAnswerKey = "ad_gdpr_consent";
+
+    /// <summary>Whether ads may be personalised: only after the player consented (a refusal or no recorded answer: not personalised).</summary>
+    public static bool IsAdPersonalised() => Preferences.GetInt(kConsentAnswerKey, 0) == 1;
+
     /// <summary>
     /// The one-shot consent answer handler (subscribed while the consent dialog is open): removes itself, stores
-    /// "ad_gdpr" = 1 and saves at once whatever the answer, then raises <see cref="eventConsentDimiss"/> with
+    /// "ad_gdpr" = 1 (answered) and the answer itself ("ad_gdpr_consent") and saves at once, then raises <see cref="eventConsentDimiss"/> with
     /// whether the payload is "1".
     /// </summary>
     public static void OnConsentDismissMessage(string message)
@@ -89,6 +95,7 @@ public static partial class HxAd
         CRNexoMessenger.eventConsentDismiss -= OnConsentDismissMessage;
         bool consent = message == "1";
         Preferences.SetInt(kConsentPrefKey, 1);
+        Preferences.SetInt(kConsentAnswerKey, consent ? 1 : 0);
         Preferences.Save();
         eventConsentDimiss?.Invoke(consent);
     }

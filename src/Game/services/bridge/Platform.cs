@@ -65,6 +65,7 @@ public static class Platform
         RqJni.banner = default;
         HxIAP.ResetForTests();
         HxSta.ResetForTests();
+        HxCloud.ResetForTests();
         SDKAdjust.ResetForTests();
         CRNexoMessenger.eventConsentDismiss -= HxAd.OnConsentDismissMessage;
     }

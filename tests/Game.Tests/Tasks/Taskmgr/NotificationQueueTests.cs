@@ -31,15 +31,8 @@ public sealed class NotificationQueueTests : IDisposable
 
     private static NotificationMgr Queue => NotificationMgr.S;
 
-    /// <summary>Frames of game time with the queue's per-frame step, as the play manager runs it.</summary>
-    private void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            t.Step();
-            Queue.Update();
-        }
-    }
+    /// <summary>Frames of game time; the play manager's frame tick runs the queue's per-frame step.</summary>
+    private void Frames(int count) => t.Step(count);
 
     private void Enqueue(NotificationID id, string name, Func<bool>? check = null)
     {
