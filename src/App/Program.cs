@@ -80,20 +80,41 @@ public static class Program
     }
 }
 
-/// <summary>Takes the requested screenshot once the first screens have settled (or at the requested time), and quits
-/// after the requested time.</summary>
+/// <summary>
+/// Takes the requested screenshot once the first screens have settled (the first deal dealt and the table still for
+/// half a second; in the galleries after 3 s), or at the requested time, and quits after the requested time.
+/// </summary>
 internal sealed class SmokeRun(StartupOptions options, IBackend backend)
 {
+    private const double kSettledFor = 0.5, kGalleryShotAt = 3.0;
     private bool shotTaken;
+    private double stillSince = -1;
 
     public void AfterFrame()
     {
         double t = backend.RealTime;
-        if (options.ScreenshotPath != null && !shotTaken && t >= (options.ScreenshotAtSeconds ?? Math.Min(options.ExitAfterSeconds * 0.75, 3.0)))
+        if (options.ScreenshotPath != null && !shotTaken && ShotDue(t))
         {
             backend.Renderer.SaveScreenshot(options.ScreenshotPath);
             shotTaken = true;
         }
         if (t >= options.ExitAfterSeconds) Application.Quit();
+    }
+
+    private bool ShotDue(double t)
+    {
+        if (options.ScreenshotAtSeconds is double at) return t >= at;
+        // Whatever happens, a shot before the game closes by itself.
+        if (t >= options.ExitAfterSeconds * 0.9) return true;
+        if (options.Scene != StartupOptions.kSceneGame) return t >= Math.Min(options.ExitAfterSeconds * 0.75, kGalleryShotAt);
+        var scene = GameScene.Current;
+        bool still = scene?.page is { isDealt: true } && scene.m_tableUI is { tableAnimation: null };
+        if (!still)
+        {
+            stillSince = -1;
+            return false;
+        }
+        if (stillSince < 0) stillSince = t;
+        return t - stillSince >= kSettledFor;
     }
 }
