@@ -348,6 +348,8 @@ public sealed class GamePage : Component, UIPage
     {
         m_gameStatusBar?.Owner.SetActive(true);
         TableData.S.SetSpecifiedAnimationIndex(-1);
+        global::Framework.Data.DataMgr.S.theme.ClearSpecifiedWinAnimation();
+        Game.Shell.GameScene.ForcedWinAnimationUsed();
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using CardGame;
 using CardGame.Solitaire;
 using Engine;
+using Customisation.Themes;
 using Framework.Core;
 using Framework.Data;
 using Framework.Media;
@@ -34,8 +35,6 @@ public sealed class GameScene : Component
     /// <summary>The largest 32-bit integer: every theme kind.</summary>
     public const int kAllThemes = int.MaxValue;
 
-    /// <summary>The theme item kinds a theme refresh names, in the theme collection's numbering.</summary>
-    private const int kBackgroundKind = 1, kEffectKind = 2, kWinAnimationKind = 3, kCardFaceKind = 4, kCardBackKind = 5;
 
     /// <summary>The card table view of the scene.</summary>
     public SolitaireTableCanvas? m_tableUI;
@@ -55,7 +54,9 @@ public sealed class GameScene : Component
     public GamePage? page => UIMgr.S.currentPage is { IsAlive: true } top ? top.GetComponent<GamePage>() : null;
 
     /// <summary>The live game scene, if one is loaded.</summary>
-    public static GameScene? Current { get; private set; }
+    public static GameScene? Current => s_current is { IsAlive: true } ? s_current : null;
+
+    private static GameScene? s_current;
 
     /// <summary>Builds the scene's objects (the scene manager calls this when "gameNL" loads).</summary>
     public static void Build() => Create();
@@ -63,6 +64,7 @@ public sealed class GameScene : Component
     /// <summary>Builds the scene's objects in the current scene: the table, the UI canvas, the falling-cards emitter and the controller.</summary>
     public static GameScene Create()
     {
+        if (!Templates.Has(Framework.Registry.UIPageNameGroup.TemplateNameOf(UIPageName.GamePage))) GamePage.RegisterTemplate();
         var root = new SceneObject("GameScene");
         var fallPart = TableAnimationWinFallPart.Create(false);
         var table = SolitaireTableTemplate.Instantiate();
@@ -81,11 +83,15 @@ public sealed class GameScene : Component
     }
 
     /// <summary>Forgets that the first deal of the process had its command-line options (tests that start afresh).</summary>
-    internal static void ResetFirstDeal() => s_firstDealOptionsUsed = false;
+    internal static void ResetFirstDeal()
+    {
+        s_firstDealOptionsUsed = false;
+        s_forcedWinUsed = false;
+    }
 
     protected override void Start()
     {
-        Current = this;
+        s_current = this;
         // When created: the sound binds this scene's canvas, the managers get the scene's views, the listeners register.
         SFXMgr.S.Reset();
         UIMgr.S.uiCanvas = m_uiCanvas;
@@ -121,7 +127,7 @@ public sealed class GameScene : Component
 
     protected override void OnDestroy()
     {
-        if (Current == this) Current = null;
+        if (s_current == this) s_current = null;
         var events = EventSystem.S;
         if (m_onStartNewGame != null) events.UnRegister(GameMessage.StartNewGame, m_onStartNewGame);
         if (m_onResumeGame != null) events.UnRegister(GameMessage.ResumeGame, m_onResumeGame);
@@ -156,44 +162,60 @@ public sealed class GameScene : Component
     // ---- looks and display settings ----
 
     /// <summary>
-    /// Copies the changed looks into the card-table data and reloads the table: faces and backs once, then the
-    /// background, then the effect; the win animations are read at the next win. Without a parameter nothing happens.
+    /// Copies the changed looks of the player's collection into the card-table data, lays the command line's looks
+    /// over them after a full refresh, and reloads the table: faces and backs once, then the background, then the effect; the win
+    /// animations are read at the next win. Without a parameter, and for the grant refresh -1, nothing happens.
     /// </summary>
     private void OnRefreshTheme(int key, object?[] param)
     {
-        if (param.Length == 0 || param[0] is not int kind) return;
-        bool all = kind == kAllThemes;
-        var data = TableData.S;
-        // The theme collection's selections are copied into the card-table data here, kind by kind, once the
-        // collection exists; until then the table keeps the catalogue's defaults. The command line's looks go on top.
-        var options = StartupOptions.Current;
-        bool cards = all || kind == kCardFaceKind || kind == kCardBackKind;
-        if (all || kind == kCardFaceKind)
+        if (param.Length == 0) return;
+        var kind = param[0] switch
         {
-            if (ThemeIndex(options.CardFace, "--card-face", TableTheme.Type.CardFace) is int face)
-                for (int i = 0; i < Card.kCount; i++) data.SetUsingCardFaceThemeIndex(i, face);
-        }
-        if ((all || kind == kCardBackKind) && ThemeIndex(options.CardBack, "--card-back", TableTheme.Type.CardBack) is int back)
+            ThemeItem.ItemType t => t,
+            int n => (ThemeItem.ItemType)n,
+            _ => ThemeItem.ItemType.None,
+        };
+        if (!Enum.IsDefined(kind) || kind == ThemeItem.ItemType.None || m_tableUI is not { IsAlive: true }) return;
+        bool all = kind == ThemeItem.ItemType.AllThemes;
+        ThemeSelections.CopyToTable(kind);
+        var data = TableData.S;
+        // The command line's looks show over the collection after every full refresh, until the player changes that kind.
+        var options = all ? StartupOptions.Current : s_noOptions;
+        bool faces = all || kind == ThemeItem.ItemType.CardFace, backs = all || kind == ThemeItem.ItemType.CardBack;
+        if (faces && ThemeIndex(options.CardFace, "--card-face", TableTheme.Type.CardFace) is int face)
+            for (int i = 0; i < Card.kCount; i++) data.SetUsingCardFaceThemeIndex(i, face);
+        if (backs && ThemeIndex(options.CardBack, "--card-back", TableTheme.Type.CardBack) is int back)
             data.SetUsingCardBackThemeIndex(back);
-        if (cards) m_tableUI?.ReloadTheme(TableTheme.Type.CardFace);
-        if (all || kind == kBackgroundKind)
+        if (faces || backs) m_tableUI?.ReloadTheme(TableTheme.Type.CardFace);
+        if (all || kind == ThemeItem.ItemType.Background)
         {
             if (ThemeIndex(options.TableTheme, "--table-theme", TableTheme.Type.TableBg) is int table) data.SetUsingTableThemeIndex(table);
             m_tableUI?.ReloadTheme(TableTheme.Type.TableBg);
         }
-        if (all || kind == kEffectKind)
+        if (all || kind == ThemeItem.ItemType.Effect)
         {
             if (ThemeIndex(options.Effect, "--effect", TableTheme.Type.TableEffect) is int effect) data.SetUsingEffectThemeIndex(effect);
             m_tableUI?.ReloadTheme(TableTheme.Type.TableEffect);
         }
-        if ((all || kind == kWinAnimationKind) && ThemeIndex(options.WinAnimation, "--win-animation", TableTheme.Type.WinAnimation) is int win)
+        // The forced win animation of the command line is for the first win of the run only.
+        if ((all || kind == ThemeItem.ItemType.WinAnimation) && !s_forcedWinUsed
+            && ThemeIndex(options.WinAnimation, "--win-animation", TableTheme.Type.WinAnimation) is int win)
             data.SetSpecifiedAnimationIndex(win);
     }
+
+    private static readonly StartupOptions s_noOptions = new();
+
+    /// <summary>Set once the first win of the run has used the command line's win animation.</summary>
+    private static bool s_forcedWinUsed;
+
+    /// <summary>The first win of the run has ended: the command line's win animation is not forced again.</summary>
+    internal static void ForcedWinAnimationUsed() => s_forcedWinUsed = true;
 
     /// <summary>Copies the player's display settings into the card-table data (one kind, or all for -1 or none) and reloads the table for each.</summary>
     private void OnRefreshSettings(int key, object?[] param)
     {
         int kind = param.Length > 0 && param[0] is int k ? k : -1;
+        if (m_tableUI is not { IsAlive: true }) return;
         var settings = Framework.Data.DataMgr.S.settings;
         var table = TableData.S.settings;
         var options = StartupOptions.Current;

@@ -6,6 +6,13 @@ namespace CardGame.Solitaire;
 /// </summary>
 public static class SolitaireTableScene
 {
-    /// <summary>Builds the game scene's objects in the current scene; the command line's looks apply as in the game.</summary>
-    public static SolitaireTableCanvas? Build(IReadOnlyList<string> args) => Game.Shell.GameScene.Create().m_tableUI;
+    /// <summary>
+    /// Builds the game scene's objects in the current scene with <paramref name="args"/> as the command line (its
+    /// looks, seed and moves apply as in the game); the table shows its deal from the next frame on.
+    /// </summary>
+    public static SolitaireTableCanvas Build(IReadOnlyList<string> args)
+    {
+        if (args.Count > 0) Game.Shell.StartupOptions.Current = Game.Shell.StartupOptions.Parse(args);
+        return Game.Shell.GameScene.Create().m_tableUI!;
+    }
 }

@@ -8,7 +8,7 @@ using Kind = Customisation.Themes.ThemeItem.ItemType;
 
 namespace Game.Tests.Customisation.Themes;
 
-/// <summary>The collection's selections on the card table: what is copied, and a table scene that follows changes.</summary>
+/// <summary>The collection's selections on the card table: what is copied (the game scene that follows changes is tested with the scene).</summary>
 [Collection("GameState")]
 public sealed class ThemeSelectionsTests : IDisposable
 {
@@ -50,41 +50,6 @@ public sealed class ThemeSelectionsTests : IDisposable
         ThemeSelections.WinAnimationFinished();
         Assert.Equal(-1, data.m_specifiedAnimationIndex);
         Assert.Contains(data.GetUsingAnimationTheme()!.id, new[] { "win_fireworks", "win_fountain", "win_cascade" });
-        Assert.Empty(test.Errors);
-    }
-
-    [Fact]
-    public void A_table_scene_shows_the_collection_follows_its_changes_and_lays_command_line_looks_over_it()
-    {
-        TableEffects.Register();
-        _ = Vendra.Timer.S;
-        var theme = test.Theme;
-        theme.GeneratorNewBagItem();
-        var sparkles = Assert.IsType<ThemeItemEffect>(theme.GeneratorNewBagItem());
-        theme.SetSelectedEffect(sparkles);
-
-        var table = SolitaireTableScene.Build(new[] { "--seed", "3", "--table-theme", "table_wood" });
-        test.Host.Step(3);
-        var data = CardData.S;
-        Assert.Equal(1, data.m_effectThemeIndex);
-        Assert.Equal(1, table.m_tfEffectContainer!.ChildCount);
-        Assert.Equal(2, data.m_tableThemeIndex);
-        Assert.Equal("0-2;1-3", Saved(Kind.Background));
-
-        // Using the granted background replaces the command-line look; taking the effect back clears the effect.
-        theme.SetSelectedBackground(theme.GetAllBackgrounds()[1]);
-        Assert.Equal(1, data.m_tableThemeIndex);
-        theme.SetSelectedEffect(theme.GetAllEffects()[0]);
-        test.Host.Step();
-        Assert.Equal(0, data.m_effectThemeIndex);
-        Assert.Equal(0, table.m_tfEffectContainer.ChildCount);
-
-        // A grant changes nothing on the table; a gone table hears nothing more.
-        theme.GeneratorNewBagItem();
-        Assert.Equal(1, data.m_tableThemeIndex);
-        Engine.SceneObject.DestroyImmediate(table.Owner);
-        theme.SetSelectedBackground(theme.GetAllBackgrounds()[0]);
-        Assert.Equal(1, data.m_tableThemeIndex);
         Assert.Empty(test.Errors);
     }
 }

@@ -105,6 +105,8 @@ internal sealed class StartupTestHost : IDisposable
         var h = HeadlessHost.Create(dataDir: DataDir);
         EngineLog.MirrorWriter = null;
         EngineLog.MessageReceived += OnMessage;
+        // As the app: minimising the window is going to the background, a focus loss is not.
+        Application.PauseOnFocusLoss = false;
         StartupOptions.Current = Options;
         device = new NullAudioDevice();
         device.Played += (_, _, _) => SoundsPlayed++;
