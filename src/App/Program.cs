@@ -53,6 +53,7 @@ public static class Program
             CardGame.Solitaire.WinAnimationTemplates.Register();
             Framework.Ui.UiTemplates.Register();
             Customisation.Themes.ThemeDialogTemplates.Register();
+            Monetisation.Ads.ADBreakTemplate.Register();
             Framework.Ui.Skin.SkinIcons.RegisterInline();
             EngineLoop.ClearColor = TableGreen;
             EngineLoop.DrawSystems.Register(new FeltBackground());

@@ -1,5 +1,8 @@
 using DesktopSdk;
 using Engine;
+using Framework.Ui;
+using Framework.Ui.Gallery;
+using Services.Bridge;
 using Framework.Data;
 using Game.Profile;
 using Monetisation.Ads;
@@ -13,16 +16,25 @@ namespace Game.Tests.Monetisation;
 /// folder, the records in their slots, and the Java classes the policy reaches answered by a fake ad SDK whose state
 /// the test sets (remote settings, cache counts and grades per placement, the country, the attribution, billing and
 /// removed ads, a full-screen ad on screen, the house interstitial). Every fresh <see cref="NewManager"/> starts with
-/// no cool-down clock and no no-fill count, as a new process does. Tests using it belong to the "GameState" collection.
+/// no cool-down clock and no no-fill count, as a new process does. With <c>desktopAds</c> the desktop ad stand-in
+/// answers and shows instead (its countdowns from <paramref name="adsSection"/>), the UI manager has a canvas with the
+/// ad break's template, the receiver object exists and the one ad manager starts afresh. Tests using it belong to the
+/// "GameState" collection.
 /// </summary>
 internal sealed class AdsTestHost : IDisposable
 {
     private readonly LogCapture errors;
     private readonly DateTime start = new(2026, 3, 2, 12, 0, 0, DateTimeKind.Utc);
 
-    public AdsTestHost()
+    private readonly bool desktopAds;
+
+    public AdsTestHost(bool desktopAds = false, string adsSection = "{ \"videoSeconds\": 1, \"interstitialSeconds\": 0.5 }")
     {
+        this.desktopAds = desktopAds;
         DataDir = Path.Combine(Path.GetTempPath(), "klondike-ads-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, DesktopSdkSettings.FileName), "{ \"ads\": " + adsSection + " }");
+        MonoSingleton.isApplicationQuit = false;
         Host = HeadlessHost.Create(dataDir: DataDir);
         EngineLog.MirrorWriter = null;
         errors = LogCapture.AtLeast(LogKind.Error);
@@ -36,7 +48,26 @@ internal sealed class AdsTestHost : IDisposable
         WallClock.Use(Clock);
         RegisterJava();
         DataMgr.S.Reset();
+        if (!desktopAds) return;
+        _ = Vendra.Timer.S!;
+        UiTemplates.Register();
+        ADBreakTemplate.Register();
+        UiCanvas.Create();
+        _ = Platform.NexoMessenger;
+        ADMgr.S.ResetForTests();
+        Host.Step();
     }
+
+    /// <summary>Lets the desktop mediation load its first interstitial and video (a second of real time).</summary>
+    public void LoadAds()
+    {
+        HxAd.AdCacheCount(HxAd.AdType.Interstitial);
+        Host.StepSeconds(1.2f);
+    }
+
+    /// <summary>The ad break while it is up, else null.</summary>
+    public static ADBreak? AdBreak =>
+        UIMgr.S.GetOpenedGlobalControl(UIGlobalControlName.ADBreak) is { ActiveInHierarchy: true } obj ? obj.GetComponent<ADBreak>() : null;
 
     public HeadlessHost Host { get; }
     public string DataDir { get; }
@@ -92,7 +123,15 @@ internal sealed class AdsTestHost : IDisposable
         RemoteSettings.ForgetReports();
         WallClock.Use(null);
         errors.Dispose();
+        if (desktopAds)
+        {
+            ADMgr.S.ResetForTests();
+            UIMgr.S.Reset();
+            UIMgr.S.uiCanvas = null;
+        }
         Host.Dispose();
+        Time.TimeScale = 1;
+        MonoSingleton.isApplicationQuit = false;
         PlayerPrefsMgr.ResetState();
         DataMgr.S.Reset();
         try { Directory.Delete(DataDir, recursive: true); }
@@ -114,16 +153,17 @@ internal sealed class AdsTestHost : IDisposable
 
     private void RegisterJava()
     {
-        Class("com.mardel.halvex.template.RqJni")
+        var rq = Class("com.mardel.halvex.template.RqJni")
             .Function<string, bool>("isTestOn", key => TestSwitches.Contains(key))
-            .Function<string?>("getCountryCode", () => Country)
-            .Function<long, string?, bool>("hasAdWithGrades", (g, p) => p != null && Ready.TryGetValue(p, out var set) && set.Contains(g))
-            .Function<long, int>("cacheCount", type => Cached.TryGetValue(type, out int n) ? n : 0)
-            .Function<long, long, int>("cacheCountWithGrades", (type, g) => CachedWithGrade.TryGetValue((type, g), out int n) ? n : 0)
-            .Function<string?, long, bool>("hasAdWithPlatforms", (p, mask) => p != null && Ready.ContainsKey(p) && (mask & 1) != 0)
-            .Function("isAdPresent", () => AdPresent)
-            .Function("hasHalvexInterstitialOnly", () => HouseReady)
-            .Method<string?>("enablePlacementSubs", p => Calls.Add($"enablePlacementSubs({p})"));
+            .Function<string?>("getCountryCode", () => Country);
+        if (!desktopAds)
+            rq.Function<long, string?, bool>("hasAdWithGrades", (g, p) => p != null && Ready.TryGetValue(p, out var set) && set.Contains(g))
+                .Function<long, int>("cacheCount", type => Cached.TryGetValue(type, out int n) ? n : 0)
+                .Function<long, long, int>("cacheCountWithGrades", (type, g) => CachedWithGrade.TryGetValue((type, g), out int n) ? n : 0)
+                .Function<string?, long, bool>("hasAdWithPlatforms", (p, mask) => p != null && Ready.ContainsKey(p) && (mask & 1) != 0)
+                .Function("isAdPresent", () => AdPresent)
+                .Function("hasHalvexInterstitialOnly", () => HouseReady)
+                .Method<string?>("enablePlacementSubs", p => Calls.Add($"enablePlacementSubs({p})"));
         Class("com.halvex.billing.NexoIap")
             .Function("isIAPNoAD", () => NoAds)
             .Function("isIAPSupported", () => IapSupported);

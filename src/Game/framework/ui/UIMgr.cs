@@ -119,8 +119,8 @@ public sealed partial class UIMgr : TSingleton<UIMgr>, CommonUIMgrDelegate
     /// </summary>
     public void ShowADBreak(bool bShow, float lockDuration, Action? manualCancelCallback)
     {
-        if (bShow) OpenGlobalControl(UIGlobalControlName.ADBreak);
-        else CloseGlobalControl(UIGlobalControlName.ADBreak, false);
+        if (bShow) Monetisation.Ads.ADBreak.Show(lockDuration, manualCancelCallback);
+        else Monetisation.Ads.ADBreak.Hide();
     }
 
     /// <summary>The full-screen input block: true shows it with no tap action, false takes one showing away.</summary>

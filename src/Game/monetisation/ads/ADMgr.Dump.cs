@@ -12,11 +12,12 @@ public sealed partial class ADMgr
     public const string kDecisionDumpFile = "adDecisions.txt";
 
     /// <summary>
-    /// In test mode (the test switch "DebuggerLog") the manager writes the decision dump when it is created. A
-    /// build without the test switch's Java class writes nothing.
+    /// The one manager subscribes to the ads facade's events, and in test mode (the test switch "DebuggerLog") writes
+    /// the decision dump. A build without the test switch's Java class writes nothing.
     /// </summary>
     public override void OnSingletonInit()
     {
+        Attach();
         bool testMode;
         try
         {
