@@ -23,6 +23,7 @@ public static class UiGalleryScene
         ("Collection.CardFaces", () => Customisation.Themes.BagDialogSamples.Show(2), Customisation.Themes.BagDialogSamples.Hide),
         ("Collection.CardBacks", () => Customisation.Themes.BagDialogSamples.Show(3), Customisation.Themes.BagDialogSamples.Hide),
         ("Collection.WinAnimations", () => Customisation.Themes.BagDialogSamples.Show(4), Customisation.Themes.BagDialogSamples.Hide),
+        ("ADBreak", () => Monetisation.Ads.ADBreak.Show(0.8f, null), Monetisation.Ads.ADBreak.Hide),
     };
 
     public static void Build() => Build(Application.Arguments);
