@@ -125,7 +125,7 @@ internal sealed class AdsTestHost : IDisposable
         errors.Dispose();
         if (desktopAds)
         {
-            ADMgr.S.ResetForTests();
+            ADMgr.S.ResetForTests(attach: false);
             UIMgr.S.Reset();
             UIMgr.S.uiCanvas = null;
         }

@@ -66,6 +66,7 @@ public sealed partial class ADMgr : TSingleton<ADMgr>
     private void Attach()
     {
         Detach();
+        s_attached = this;
         HxAd.eventPresent += AdPresentCallback;
         HxAd.eventDismiss += AdDismissCallback;
         HxAd.eventLoad += AdLoadCallback;
@@ -73,9 +74,16 @@ public sealed partial class ADMgr : TSingleton<ADMgr>
         HxAd.eventReward += AdRewardedCallback;
     }
 
+    /// <summary>The manager subscribed to the ads facade's events, if any.</summary>
+    private static ADMgr? s_attached;
+
+    /// <summary>Takes the manager off every SDK and messenger event (tests of the bridge that count subscribers).</summary>
+    internal static void DetachForTests() => s_attached?.Detach();
+
     /// <summary>Unsubscribes from the messenger's and the ads facade's events.</summary>
     private void Detach()
     {
+        if (s_attached == this) s_attached = null;
         CRNexoMessenger.eventRewardedVideoResult -= OnVideoDismiss;
         CRNexoMessenger.eventInterstitialDismissed -= OnInterstitialAltVideoDismiss;
         CRNexoMessenger.eventInterstitialDismissed -= OnInterstitialDismiss;
@@ -89,9 +97,10 @@ public sealed partial class ADMgr : TSingleton<ADMgr>
     }
 
     /// <summary>Back to the state of a new process: no listener, clock, count or show in flight (tests).</summary>
-    internal void ResetForTests()
+    internal void ResetForTests(bool attach = true)
     {
-        Attach();
+        if (attach) Attach();
+        else Detach();
         m_allRewardVideoListeners?.Clear();
         m_allInterstitialListeners.Clear();
         m_allAdFillListeners = null;

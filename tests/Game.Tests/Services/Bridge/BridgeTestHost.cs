@@ -17,6 +17,7 @@ internal sealed class BridgeTestHost : IDisposable
         EngineLog.MirrorWriter = null;
         log = new LogCapture();
         Platform.ResetForTests();
+        global::Monetisation.Ads.ADMgr.DetachForTests(); // the bridge's events start without the ad manager's handlers
     }
 
     public HeadlessHost Host { get; }
