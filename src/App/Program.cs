@@ -48,6 +48,8 @@ public static class Program
         {
             var loop = new EngineLoop(backend);
             DesktopSdk.DesktopJava.Install();
+            Services.Bridge.HxCB.sAttributionClickHost = DesktopSdk.DesktopSdkSettings.AttributionClickHost;
+            Services.Bridge.HxCB.sAttributionImpressionHost = DesktopSdk.DesktopSdkSettings.AttributionImpressionHost;
             Framework.Registry.GameDefinesTemplate.Register();
             Solitaire.Effects.TableEffects.Register();
             CardGame.Solitaire.WinAnimationTemplates.Register();

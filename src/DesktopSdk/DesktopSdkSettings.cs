@@ -11,7 +11,7 @@ namespace DesktopSdk;
 ///   "ads":            { "fill": false, "consent": true, "interstitialSeconds": 3, "videoSeconds": 5 },
 ///   "billing":        { "supported": true, "prices": { "coins_1": "$0.99" }, "subscriptions": [] },
 ///   "crossPromotion": { "moreGames": [ { "package": "...", "name": "...", "store_url": "..." } ] },
-///   "attribution":    { "network": "Organic" } }
+///   "attribution":    { "network": "Organic", "clickHost": "https://attribution.example", "impressionHost": "https://view.attribution.example" } }
 /// </code>
 /// Every test switch is off and every remote setting answers the caller's default unless the file says otherwise;
 /// the stand-ins read their own sections (<see cref="GetSection"/>) with their own defaults.
@@ -75,6 +75,27 @@ public static class DesktopSdkSettings
     /// <summary>A text member of a section, else the default.</summary>
     internal static string? SectionString(string section, string member, string? defaultValue) =>
         GetSection(section)[member] is JsonString s ? s.Value : defaultValue;
+
+    /// <summary>
+    /// The attribution click host the game puts in its tracking templates ("attribution"."clickHost"): empty unless
+    /// the file names an http or https address of a host alone, so by default the desktop reports nothing.
+    /// </summary>
+    public static string AttributionClickHost => AttributionHost("clickHost");
+
+    /// <summary>The attribution impression host ("attribution"."impressionHost"), as <see cref="AttributionClickHost"/>.</summary>
+    public static string AttributionImpressionHost => AttributionHost("impressionHost");
+
+    private static string AttributionHost(string member)
+    {
+        string? text = SectionString("attribution", member, null);
+        if (string.IsNullOrEmpty(text)) return "";
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp) &&
+            uri.AbsolutePath == "/" && uri.Query.Length == 0 && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0 && !text.EndsWith('/'))
+            return text;
+        if (warned.Add("attribution:" + member))
+            EngineLog.Error($"{FileName}: \"attribution\".\"{member}\" is not an http or https host address; nothing is reported.");
+        return "";
+    }
 
     /// <summary>Forgets what was read; the next question reads the file of the current data folder.</summary>
     internal static void Forget() => loaded = false;

@@ -119,12 +119,28 @@ public sealed class MoreGamesTests : IDisposable
         Prepare(sdk);
         var item = HxCB.GetMoreGames()[1];
 
+        // With no attribution hosts in the settings (the desktop's default) nothing is reported.
         HxCB.OnMoreGameItemDidPresent(item);
         HxCB.OnMoreGameItemDidClick(item);
+        Assert.Empty(DesktopEventLogReader.Read().Of(NexoAdjustStandIn.Sdk, "adjustTrackUrl"));
+        Assert.Equal("FreeCell has no store page on this computer yet.", DesktopToasts.Current);
+
+        HxCB.sAttributionClickHost = "https://click.example";
+        HxCB.sAttributionImpressionHost = "https://view.example";
+        try
+        {
+            HxCB.OnMoreGameItemDidPresent(item);
+            HxCB.OnMoreGameItemDidClick(item);
+        }
+        finally
+        {
+            HxCB.sAttributionClickHost = HxCB.sAttributionImpressionHost = "";
+        }
 
         var tracked = DesktopEventLogReader.Read().Of(NexoAdjustStandIn.Sdk, "adjustTrackUrl").ToList();
         Assert.Equal(2, tracked.Count);
-        Assert.Contains("/impression/{tracker}", tracked[0].Arg(0));
+        Assert.StartsWith("https://view.example/impression/{tracker}", tracked[0].Arg(0));
+        Assert.StartsWith("https://click.example/{tracker}", tracked[1].Arg(0));
         Assert.Equal([item.AdjustTracker, DesktopAppInfo.AppId, "more", item.AdjustCreative], Enumerable.Range(1, 4).Select(i => tracked[1].Arg(i)));
         Assert.Equal("FreeCell has no store page on this computer yet.", DesktopToasts.Current);
     }

@@ -78,6 +78,19 @@ public sealed class SettingsFileTests
         Assert.Equal(expected, SaAppConfig.GetGameFunctionSettingString(name, defaultValue));
     }
 
+    [Theory]
+    [InlineData(null, "", "")]
+    [InlineData("{\"clickHost\":\"https://click.example\",\"impressionHost\":\"https://view.example:8443\"}", "https://click.example", "https://view.example:8443")]
+    [InlineData("{\"clickHost\":\"https://click.example/path?q=1\",\"impressionHost\":\"file:///etc\"}", "", "")]
+    [InlineData("{\"clickHost\":7,\"impressionHost\":\"https://view.example/\"}", "", "")]
+    public void Attribution_hosts_come_from_the_settings_file_and_default_to_none(string? section, string click, string impression)
+    {
+        using var sdk = new DesktopSdkHost(settingsJson: section == null ? "{}" : "{\"attribution\":" + section + "}");
+
+        Assert.Equal(click, DesktopSdkSettings.AttributionClickHost);
+        Assert.Equal(impression, DesktopSdkSettings.AttributionImpressionHost);
+    }
+
     [Fact]
     public void A_setting_of_the_wrong_kind_is_reported_once_however_often_it_is_read()
     {

@@ -13,9 +13,9 @@ public static class Time
     public static double GameTime { get; internal set; }
     /// <summary>Seconds of real time since start.</summary>
     public static double RealTime { get; internal set; }
-    /// <summary>Game seconds this frame (real delta × time scale).</summary>
+    /// <summary>Game seconds this frame (real delta, at most <see cref="EngineLoop.MaxDeltaTime"/>, × time scale).</summary>
     public static float DeltaTime { get; internal set; }
-    /// <summary>Real seconds this frame.</summary>
+    /// <summary>Real seconds this frame: the wall-clock time since the last frame, also after a stall.</summary>
     public static float RealDeltaTime { get; internal set; }
     /// <summary>Frames run since start; the first frame is 1.</summary>
     public static long FrameCount { get; internal set; }
@@ -38,12 +38,16 @@ public static class Time
         }
     }
 
-    /// <summary>Advances the clocks by one frame of <paramref name="realDelta"/> seconds. Called by the frame loop only.</summary>
-    internal static void Advance(float realDelta)
+    /// <summary>
+    /// Advances the clocks by one frame: real time by <paramref name="realDelta"/> seconds, the wall clock's step;
+    /// game time by <paramref name="gameStep"/> seconds (at most the real step) times the time scale. Called by the frame loop only.
+    /// </summary>
+    internal static void Advance(float realDelta, float gameStep)
     {
-        if (realDelta < 0) realDelta = 0;
+        if (!(realDelta > 0)) realDelta = 0;
+        gameStep = Math.Clamp(gameStep, 0, realDelta);
         RealDeltaTime = realDelta;
-        DeltaTime = realDelta * timeScale;
+        DeltaTime = gameStep * timeScale;
         RealTime += realDelta;
         GameTime += DeltaTime;
         FrameCount++;

@@ -3,8 +3,8 @@ namespace Engine;
 /// <summary>
 /// The frame loop over one <see cref="IBackend"/>. <see cref="RunFrame"/> runs one frame in this order:
 /// <list type="number">
-/// <item>the backend reads the devices; the clocks advance by the real time since the last frame (at most
-/// <see cref="MaxDeltaTime"/>); a size change raises <see cref="Application.ScreenResized"/>;</item>
+/// <item>the backend reads the devices; real time advances by the wall-clock time since the last frame, game time by
+/// the same step capped at <see cref="MaxDeltaTime"/>; a size change raises <see cref="Application.ScreenResized"/>;</item>
 /// <item>a pending scene load switches (<see cref="SceneManager"/>);</item>
 /// <item>focus and pause changes: <see cref="Application.FocusChanged"/>, then every component's pause hook (preferences are saved when pausing);</item>
 /// <item>work posted with <see cref="PostBetweenFrames"/>, in order;</item>
@@ -22,7 +22,7 @@ namespace Engine;
 /// </summary>
 public sealed class EngineLoop
 {
-    /// <summary>Longest frame step in seconds: a stall (a breakpoint, a slow disk) does not jump the game ahead.</summary>
+    /// <summary>Longest game-time step in seconds: a stall (a breakpoint, a slow disk) does not jump the game ahead. Real time is not capped.</summary>
     public const float MaxDeltaTime = 0.1f;
 
     private static readonly InputState input = new();
@@ -138,7 +138,8 @@ public sealed class EngineLoop
         double now = Backend.RealTime;
         double dt = now - lastRealTime;
         lastRealTime = now;
-        Time.Advance((float)Math.Clamp(dt, 0, MaxDeltaTime));
+        float real = (float)Math.Max(dt, 0);
+        Time.Advance(real, Math.Min(real, MaxDeltaTime));
         RoutineRunner.PastEndOfFrame = false;
         if (Time.TargetFrameRate != appliedFrameRate)
         {

@@ -6,9 +6,11 @@ namespace Engine;
 /// Messages from Java to the game: a scene object name, a method name and one String. <see cref="Send"/> queues the
 /// message; it is delivered between frames (<see cref="EngineLoop.PostBetweenFrames"/>), in sending order, never
 /// inside the call that sent it. Delivery finds the active object of that name and calls, on every component it
-/// carries (enabled or not), the public instance method of that name taking one string. A missing object or a
-/// method that no component has is logged and the message dropped; an exception in one receiver is logged and the
-/// next receiver still gets the message.
+/// carries (enabled or not), the receiver's handler of that name: a public instance method returning nothing and
+/// taking one string, declared by the component's own class or a base class of the game's (never one the engine or
+/// the runtime declares, such as "Equals", "CancelInvoke" or "IsInvoking", nor a property setter). A missing object
+/// or a method that no component handles is logged and the message dropped; an exception in one receiver is logged
+/// and the next receiver still gets the message.
 /// </summary>
 public static class JavaMessages
 {
@@ -53,12 +55,25 @@ public static class JavaMessages
             EngineLog.Warning($"Java message {methodName} dropped: nothing on \"{objectName}\" receives it.");
     }
 
+    private static readonly Assembly engineAssembly = typeof(Component).Assembly;
+
+    /// <summary>A handler the receiver declares: not the engine's nor the runtime's, no accessor, no result.</summary>
+    private static bool IsDeclaredHandler(MethodInfo method)
+    {
+        var declaring = method.DeclaringType;
+        if (declaring == null || declaring.Assembly == engineAssembly || declaring.Assembly == typeof(object).Assembly) return false;
+        if (method.IsSpecialName || method.IsGenericMethodDefinition || method.ReturnType != typeof(void)) return false;
+        // An override of a method the engine or the runtime declares is still theirs.
+        return method.GetBaseDefinition().DeclaringType is { } root && root.Assembly != engineAssembly && root.Assembly != typeof(object).Assembly;
+    }
+
     private static MethodInfo? ReceiverOf(Type type, string methodName)
     {
         var key = (type, methodName);
         if (!receivers.TryGetValue(key, out var method))
         {
             method = type.GetMethod(methodName, BindingFlags.Public | BindingFlags.Instance, [typeof(string)]);
+            if (method != null && !IsDeclaredHandler(method)) method = null;
             receivers[key] = method;
         }
         return method;

@@ -122,3 +122,50 @@ public sealed class JavaClassTests
         public void onPing(int notAString) { }
     }
 }
+
+[Collection("GameState")]
+public sealed class JavaMessageHandlerTests
+{
+    private sealed class Receiver : Component
+    {
+        public List<string> Seen { get; } = new();
+        public void onPing(string? message) => Seen.Add("ping:" + message);
+        public string? Name2 { get; set; }
+        public bool onQuestion(string? message)
+        {
+            Seen.Add("question");
+            return true;
+        }
+        public override string ToString() => "receiver";
+    }
+
+    [Theory]
+    [InlineData("Equals")]
+    [InlineData("CancelInvoke")]
+    [InlineData("IsInvoking")]
+    [InlineData("set_Name2")]
+    [InlineData("onQuestion")]
+    public void Only_the_receivers_declared_handlers_get_messages(string method)
+    {
+        using var host = HeadlessHost.Create();
+        EngineLog.MirrorWriter = null;
+        using var warnings = new LogCapture(LogKind.Warning);
+        using var errors = new LogCapture(LogKind.Error);
+        var target = new SceneObject("Receiver");
+        var receiver = target.AddComponent<Receiver>();
+        int invokeCalls = 0;
+        receiver.Invoke("x", () => invokeCalls++, 0.5f);
+
+        // "CancelInvoke" with "x" would cancel the pending call named "x".
+        JavaMessages.Send("Receiver", method, "x");
+        JavaMessages.Send("Receiver", nameof(Receiver.onPing), "hello");
+        host.Step();
+        host.Step(60, 1f / 60f);
+
+        Assert.Equal(["ping:hello"], receiver.Seen);
+        Assert.Null(receiver.Name2);
+        Assert.Equal(1, invokeCalls);
+        Assert.Equal([$"Java message {method} dropped: nothing on \"Receiver\" receives it."], warnings);
+        Assert.Empty(errors);
+    }
+}

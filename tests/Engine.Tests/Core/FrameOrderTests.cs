@@ -127,14 +127,38 @@ public sealed class FrameOrderTests
     [Theory]
     [InlineData(1f / 60f, 1f / 60f)]
     [InlineData(0.25f, EngineLoop.MaxDeltaTime)]
-    public void Frame_delta_is_the_real_time_between_frames_clamped(float step, float expected)
+    [InlineData(30f, EngineLoop.MaxDeltaTime)]
+    public void Game_time_steps_by_the_real_time_between_frames_clamped_and_real_time_by_the_wall_clock(float step, float gameStep)
     {
         using var host = HeadlessHost.Create();
         Time.TimeScale = 0.5f;
         host.Step(1, step);
-        Assert.Equal(expected, Time.RealDeltaTime, 5);
-        Assert.Equal(expected * 0.5f, Time.DeltaTime, 5);
+        Assert.Equal(step, Time.RealDeltaTime, 5);
+        Assert.Equal(step, Time.RealTime, 5);
+        Assert.Equal(gameStep * 0.5f, Time.DeltaTime, 5);
+        Assert.Equal(gameStep * 0.5f, Time.GameTime, 5);
         Assert.Equal(1, Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_real_time_wait_keeps_to_the_wall_clock_through_a_stalled_frame()
+    {
+        using var host = HeadlessHost.Create();
+        var done = new List<double>();
+        System.Collections.IEnumerator Wait()
+        {
+            yield return new WaitRealSeconds(5);
+            done.Add(Time.RealTime);
+        }
+        var runner = new SceneObject("r").AddComponent<Probe>();
+        runner.StartRoutine(Wait());
+        host.Step(1, 1f / 60f);
+        host.Step(1, 4f); // the window stalled for four seconds
+        host.Step(1, 1f / 60f);
+        Assert.Empty(done);
+        host.Step(60, 1f / 60f);
+        Assert.Single(done);
+        Assert.InRange(done[0], 5, 5.05);
     }
 
     [Fact]

@@ -8,11 +8,11 @@ namespace Framework.Data;
 /// The one way the asset managers (<see cref="ResMgr"/> and <c>CardGame.ResMgr</c>) open shipped bundles and hand out
 /// their assets. Each manager keeps its own cache of open bundles and passes it in; this class checks the names,
 /// opens a bundle file from <see cref="BundleFolder"/> through <see cref="AesStream.AssetBundleDecryption"/> with the
-/// marker "datas" (a bundle whose name holds it is deciphered), stores a bundle only once it opened (so a failed open
-/// is tried again on the next request) and logs every failure under the manager's name.
-/// <para>With <c>reportOnce</c> each failure is logged the first time only (per bundle, or per bundle and asset), and
-/// a bundle file that is not there is looked for on every request without trying to open it, so pictures asked for
-/// again and again leave one line in the log rather than one per request.</para>
+/// marker "datas" (a bundle whose name holds it is deciphered) and logs every failure under the manager's name. A
+/// bundle that is missing or damaged is remembered per bundle and logged once: later requests for its assets give
+/// null at once, without opening the file again.
+/// <para>With <c>reportOnce</c> each asset failure is also logged the first time only (per bundle and asset), so
+/// pictures asked for again and again leave one line in the log rather than one per request.</para>
 /// </summary>
 public sealed class AssetBundleLoader
 {
@@ -23,6 +23,7 @@ public sealed class AssetBundleLoader
 
     private readonly string owner;
     private readonly HashSet<string>? reported;
+    private readonly HashSet<string> failedBundles = new(StringComparer.Ordinal);
 
     /// <param name="owner">The manager's name, the start of each log line.</param>
     /// <param name="reportOnce">Log each failure once instead of on every request.</param>
@@ -80,14 +81,18 @@ public sealed class AssetBundleLoader
         lock (assetBundles)
         {
             if (assetBundles.TryGetValue(abName, out var bundle)) return bundle;
+            // The shipped bundles do not change while the game runs: a bundle that failed once is not tried again.
+            if (failedBundles.Contains(abName)) return null;
             string path = Path.Combine(BundleFolder, abName.Replace('/', Path.DirectorySeparatorChar));
-            if (reported != null && !File.Exists(path))
+            if (!File.Exists(path))
             {
-                Report($"nofile:{abName}", "{0}: no bundle file \"{1}\" at {2}", abName, path);
+                failedBundles.Add(abName);
+                Log.e("{0}: no bundle file \"{1}\" at {2}", owner, abName, path);
                 return null;
             }
             bundle = AesStream.AssetBundleDecryption(path, abName, kCipherMarkers);
             if (bundle is not null) assetBundles[abName] = bundle;
+            else failedBundles.Add(abName);
             return bundle;
         }
     }

@@ -8,8 +8,8 @@ namespace Framework.Data;
 /// its properties read and write their own preference keys, so re-creating one is cheap. The hooks reach the records
 /// in one fixed order, <see cref="RecordSlot"/> order (player, settings, game info, theme, ad info, remote config,
 /// record, difficulty, analytics): the version-upgrade hook when the stored data version is older than
-/// <see cref="kDataVersion"/>, the new-day hook when the local calendar date differs from the one last seen (a later
-/// day, a clock set back, another time zone), and once a second the per-second hook of the player and analytics
+/// <see cref="kDataVersion"/>, the new-day hook when the stored day stamp is not today's local midnight (a later
+/// day, a clock set back, another time zone either way), and once a second the per-second hook of the player and analytics
 /// records. The second tick counts game time, so it stands still at time scale 0.
 /// Records join through <see cref="RegisterRecord{T}"/>; a slot nobody registered is left out of the hooks.
 /// </summary>
@@ -104,19 +104,22 @@ public sealed partial class DataMgr : TSingleton<DataMgr>, CommonDataMgrDelegate
     }
 
     /// <summary>
-    /// Runs the new-day hooks when today's local date differs from the day stored under "DataMgr_PreDay" (not on the
-    /// first run), then stores today's local midnight as Unix seconds and requests a deferred save.
+    /// Runs the new-day hooks when the stamp stored under "DataMgr_PreDay" is not today's local midnight (not on the
+    /// first run): a later day, a clock set back, and a time-zone change either way (the stored midnight then falls at
+    /// another hour of the local day). Then stores today's local midnight as Unix seconds (the first valid local time
+    /// when daylight saving skips midnight) and requests a deferred save.
     /// </summary>
     public void CheckNewDay()
     {
         DateTime today = WallClock.Now.Date;
+        int midnight = unchecked((int)WallClock.LocalMidnightUnix(today));
         int stored = PlayerPrefsMgr.GetInt(kPreDayKey, 0);
         if (stored != 0)
         {
-            if (WallClock.LocalFromUnix(stored).Date == today) return;
+            if (stored == midnight) return;
             for (int i = 0; i < kSlotCount; i++) Record((RecordSlot)i)?.OnNewDay();
         }
-        PlayerPrefsMgr.SetInt(kPreDayKey, unchecked((int)WallClock.LocalMidnightUnix(today)), true);
+        PlayerPrefsMgr.SetInt(kPreDayKey, midnight, true);
         PlayerPrefsMgr.Save(false);
     }
 

@@ -192,8 +192,13 @@ public sealed class PlayerPrefsMgr : TMonoSingleton<PlayerPrefsMgr>
         foreach (var key in current.Keys) Preferences.DeleteKey(key);
         foreach (var (key, type, value) in values)
         {
-            // A key this device keeps outside its backup is this device's own.
-            if (!current.ContainsKey(key) && Preferences.HasKey(key)) continue;
+            // A key this device keeps outside its backup is this device's own: it is neither restored nor backed up
+            // from now on. The two keys a recover always sets itself keep the place the document gives them.
+            if (!current.ContainsKey(key) && Preferences.HasKey(key))
+            {
+                if (key != kPushOpenKey && key != kFirstLoginKey) registry.Remove(key);
+                continue;
+            }
             switch (type)
             {
                 case ValueType.Int: Preferences.SetInt(key, ((JsonInt)value).Value); break;

@@ -10,11 +10,18 @@ namespace Services.Bridge;
 /// </summary>
 public static partial class HxCB
 {
-    /// <summary>The attribution service's click host, a setting of the build.</summary>
-    public static string sAttributionClickHost = "https://app.adjust.com";
+    /// <summary>
+    /// The attribution service's click host (scheme and host, no path), a setting of the build: empty on the desktop,
+    /// where the app takes it from the "attribution" section of the desktop SDK settings file ("clickHost"). While it
+    /// is empty no click is reported. The mobile build sets the service's own click endpoint, "https://app.adjust.com".
+    /// </summary>
+    public static string sAttributionClickHost = "";
 
-    /// <summary>The attribution service's impression host, a setting of the build.</summary>
-    public static string sAttributionImpressionHost = "https://view.adjust.com";
+    /// <summary>
+    /// The attribution service's impression host, as <see cref="sAttributionClickHost"/> ("impressionHost"; the
+    /// mobile build sets "https://view.adjust.com"). While it is empty no impression is reported.
+    /// </summary>
+    public static string sAttributionImpressionHost = "";
 
     /// <summary>The query of both templates; the attribution SDK fills in the braces.</summary>
     public const string kTrackQuery =
@@ -64,17 +71,17 @@ public static partial class HxCB
         return items.ToArray();
     }
 
-    /// <summary>Reports the entry's impression to the attribution service when the entry has a tracker.</summary>
+    /// <summary>Reports the entry's impression to the attribution service when the entry has a tracker and the build an impression host.</summary>
     public static void OnMoreGameItemDidPresent(HxCBItemMoreGame item)
     {
-        if (string.IsNullOrEmpty(item.AdjustTracker)) return;
+        if (string.IsNullOrEmpty(item.AdjustTracker) || string.IsNullOrEmpty(sAttributionImpressionHost)) return;
         SDKAdjust.AdjustTrackUrl(ImpressionTemplate, item.AdjustTracker, RqJni.GetAppId(), HxCBItemMoreGame.adgroup, item.AdjustCreative);
     }
 
-    /// <summary>Reports the entry's click to the attribution service when it has a tracker, then hands the click to Java.</summary>
+    /// <summary>Reports the entry's click to the attribution service when it has a tracker and the build a click host, then hands the click to Java.</summary>
     public static void OnMoreGameItemDidClick(HxCBItemMoreGame item)
     {
-        if (!string.IsNullOrEmpty(item.AdjustTracker))
+        if (!string.IsNullOrEmpty(item.AdjustTracker) && !string.IsNullOrEmpty(sAttributionClickHost))
             SDKAdjust.AdjustTrackUrl(ClickTemplate, item.AdjustTracker, RqJni.GetAppId(), HxCBItemMoreGame.adgroup, item.AdjustCreative);
         OnItemDidClick(item);
     }

@@ -93,12 +93,36 @@ public sealed partial class Round
     /// Checks a saved round against itself without touching this round; gives the table replayed from the deal
     /// to the saved snapshot and the undo stack read against it.
     /// </summary>
+    /// <summary>Longest clock a saved round may hold (a year of play).</summary>
+    private const float kMaxSavedSeconds = 366f * 24 * 3600;
+
+    /// <summary>Highest count a saved round may hold; far beyond any play, far from the overflow of the next move.</summary>
+    private const int kMaxSavedCount = 100_000_000;
+
+    private static void CheckCounter(string name, int value)
+    {
+        if (value < 0 || value > kMaxSavedCount) throw Fault($"{name} {value} is not a count any play reaches");
+    }
+
     private static (Table table, List<SolitaireStep> steps) CheckSaved(Round saved)
     {
         if (!Enum.IsDefined(saved.m_gameMode)) throw Fault($"m_gameMode {(int)saved.m_gameMode} is not a draw mode");
         if (!Enum.IsDefined(saved.m_status)) throw Fault($"m_status {(int)saved.m_status} is not a round status");
-        if (!float.IsFinite(saved.m_timePassed) || saved.m_timePassed < 0)
+        if (!float.IsFinite(saved.m_timePassed) || saved.m_timePassed < 0 || saved.m_timePassed > kMaxSavedSeconds)
             throw Fault($"m_timePassed {saved.m_timePassed} is not a number of seconds played");
+        CheckCounter(nameof(m_moves), saved.m_moves);
+        CheckCounter(nameof(m_autoHintNums), saved.m_autoHintNums);
+        CheckCounter(nameof(m_manualHintNums), saved.m_manualHintNums);
+        CheckCounter(nameof(m_error_moves), saved.m_error_moves);
+        CheckCounter(nameof(m_magicNums), saved.m_magicNums);
+        CheckCounter(nameof(m_undoNums), saved.m_undoNums);
+        CheckCounter(nameof(m_noSolutionSteps), saved.m_noSolutionSteps);
+        // Every point comes with a move (up to the largest points of one step, either way), an undo or the win's time bonus.
+        var rule = ScoreRule.For(saved.m_gameMode);
+        long reach = (long)rule.maxStepPoints * saved.m_moves + (long)Math.Abs(rule.undoScore) * saved.m_undoNums;
+        long gained = (long)saved.m_scores - rule.startedScore;
+        if (gained < -reach || gained > reach + Math.Max(0, rule.GetTimeBonus(0)))
+            throw Fault($"m_scores {saved.m_scores} cannot be reached in {saved.m_moves} moves");
         if (saved.m_defaultDatas == null) throw Fault("m_defaultDatas is missing");
         if (string.IsNullOrEmpty(saved.m_tableSnapshot)) throw Fault("m_tableSnapshot is missing");
 

@@ -48,6 +48,17 @@ public sealed partial class ScoreRule
     /// <summary>Points added by each undo.</summary>
     public int undoScore => m_undoScore;
 
+    /// <summary>The most points one step can change the score by, either way (all its flags at once).</summary>
+    public int maxStepPoints
+    {
+        get
+        {
+            int sum = 0;
+            foreach (int points in m_operationScores) sum += Math.Abs(points);
+            return sum;
+        }
+    }
+
     /// <summary>Kept with the rule; the round never consults it.</summary>
     public bool allowNegative => m_allowNegative;
 

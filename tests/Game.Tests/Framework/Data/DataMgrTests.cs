@@ -197,6 +197,26 @@ public sealed class DataMgrTests : IDisposable
         Assert.Equal(Hooks("NewDay"), journal);
     }
 
+    [Theory]
+    [InlineData(2)] // east: the stored midnight now reads 01:00 of the same date
+    [InlineData(0)] // west: it reads 23:00 of the day before
+    public void ATimeZoneChangeEitherWayAtTheSameInstantStartsANewDay(int newOffsetHours)
+    {
+        // Noon in Berlin in winter (+1).
+        clock.UtcNow = new DateTime(2024, 1, 15, 11, 0, 0, DateTimeKind.Utc);
+        mgr.CheckNewDay();
+        mgr.CheckNewDay();
+        Assert.Empty(journal);
+
+        clock.LocalZone = TimeZoneInfo.CreateCustomTimeZone("Test/shift", TimeSpan.FromHours(newOffsetHours), "shift", "shift");
+        Assert.Equal(new DateTime(2024, 1, 15), WallClock.Now.Date);
+        mgr.CheckNewDay();
+        Assert.Equal(Hooks("NewDay"), journal);
+        journal.Clear();
+        mgr.CheckNewDay();
+        Assert.Empty(journal);
+    }
+
     [Fact]
     public void TwoChecksOnOneDayWriteTheDayOnce()
     {

@@ -299,6 +299,10 @@ public sealed class PlayerPrefsMgrTests : IDisposable
         Assert.Equal(1f, Preferences.GetFloat("Setting_volume", -1));
         Assert.Equal(0, Preferences.GetInt("HapticEnable", -1));
         Assert.Equal(3, Preferences.GetInt("Player_coins", -1));
+        // The local key stays out of the backed-up set, in memory and in the stored key list, and out of the next backup.
+        Assert.Equal(["Setting_volume", "Player_coins"], PlayerPrefsMgr.backupKeyMap.Keys);
+        Assert.Equal("Setting_volume,0,Player_coins,1,", Preferences.GetString(PlayerPrefsMgr.kCachedKeysKey));
+        Assert.False(((JsonObject)JsonNode.Parse(PlayerPrefsMgr.Backup())).ContainsKey("HapticEnable"));
         Assert.False(PlayerPrefsMgr.Recover(null));
     }
 }

@@ -57,20 +57,32 @@ public sealed class ResMgrTests : IDisposable
     }
 
     [Fact]
-    public void MissingAssetsAndBundlesGiveNullAndAFailedOpenIsRetried()
+    public void MissingAssetsAndBundlesGiveNullAndAFailedBundleIsRememberedAndLoggedOnce()
     {
         var res = new ResMgr();
         using var log = new DataTestHost();
         Assert.Null(res.LoadAsset<string>("datas/game", "Nope"));
         Assert.Contains(log.Errors, e => e.Contains("Nope"));
+        int before = log.Errors.Count;
 
-        Assert.Null(res.LoadAsset<string>("datas/ad", "AdType"));
-        Assert.Null(res.LoadAsset<string>("themes/classic", "area_bg"));
+        for (int i = 0; i < 15; i++) Assert.Null(res.LoadAsset<string>("datas/ad", "AdType" + i));
+        Assert.Single(log.Errors.Skip(before), e => e.Contains("datas/ad"));
+        // Not looked for again, even once the file is there.
         Put("datas/ad/AdType.json", "{\"ad\":1}");
-        Put("themes/classic/area_bg.png", "bg");
         Pack();
-        Assert.Equal("{\"ad\":1}", res.LoadAsset<string>("datas/ad", "AdType"));
-        Assert.Equal("bg", res.LoadAsset<string>("themes/classic", "area_bg"));
+        Assert.Null(res.LoadAsset<string>("datas/ad", "AdType"));
+        Assert.Equal(before + 1, log.Errors.Count);
+    }
+
+    [Fact]
+    public void ADamagedBundleIsOpenedAndLoggedOnce()
+    {
+        var bytes = File.ReadAllBytes(BundleFile("datas/game"));
+        File.WriteAllBytes(BundleFile("datas/game"), bytes[..(bytes.Length / 2)]);
+        using var log = new DataTestHost();
+        var res = new ResMgr();
+        for (int i = 0; i < 15; i++) Assert.Null(res.LoadAsset<string>("datas/game", "LevelExp"));
+        Assert.Single(log.Errors);
     }
 
     [Theory]

@@ -82,12 +82,30 @@ public sealed class CrossPromotionFacadeTests
         JavaInterop.Register(new JavaClass(RqJni_Android.kClassName).Function<string?>("getAppID", () => "com.example.app"));
         var item = new HxCBItemMoreGame { Package = "com.example.other", Name = "Other", AdjustTracker = "abc123", AdjustCreative = "icon" };
 
+        // By default (the desktop's settings name no host) nothing goes to the attribution service.
+        Assert.Equal("", HxCB.sAttributionClickHost);
+        Assert.Equal("", HxCB.sAttributionImpressionHost);
         HxCB.OnMoreGameItemDidPresent(item);
         HxCB.OnMoreGameItemDidClick(item);
+        Assert.Single(calls);
+        Assert.StartsWith("onMoreItemDidClick(", calls[0]);
+        calls.Clear();
+
+        HxCB.sAttributionClickHost = "https://click.example";
+        HxCB.sAttributionImpressionHost = "https://view.example";
+        try
+        {
+            HxCB.OnMoreGameItemDidPresent(item);
+            HxCB.OnMoreGameItemDidClick(item);
+        }
+        finally
+        {
+            HxCB.sAttributionClickHost = HxCB.sAttributionImpressionHost = "";
+        }
 
         Assert.Equal(3, calls.Count);
-        Assert.Equal($"track {HxCB.sAttributionImpressionHost}/impression/{{tracker}}?{HxCB.kTrackQuery} abc123 com.example.app more icon", calls[0]);
-        Assert.Equal($"track {HxCB.sAttributionClickHost}/{{tracker}}?{HxCB.kTrackQuery} abc123 com.example.app more icon", calls[1]);
+        Assert.Equal($"track https://view.example/impression/{{tracker}}?{HxCB.kTrackQuery} abc123 com.example.app more icon", calls[0]);
+        Assert.Equal($"track https://click.example/{{tracker}}?{HxCB.kTrackQuery} abc123 com.example.app more icon", calls[1]);
         Assert.StartsWith("onMoreItemDidClick(\"{\"package\":\"com.example.other\"", calls[2]);
         Assert.Contains("campaign={campaign_macro}&adgroup={adgroup}&creative={creative}", HxCB.kTrackQuery);
     }
