@@ -9,8 +9,9 @@ namespace Framework.Data;
 /// their assets. Each manager keeps its own cache of open bundles and passes it in; this class checks the names,
 /// opens a bundle file from <see cref="BundleFolder"/> through <see cref="AesStream.AssetBundleDecryption"/> with the
 /// marker "datas" (a bundle whose name holds it is deciphered) and logs every failure under the manager's name. A
-/// bundle that is missing or damaged is remembered per bundle and logged once: later requests for its assets give
-/// null at once, without opening the file again.
+/// damaged bundle is remembered per bundle and logged once: later requests for its assets give null at once, without
+/// opening the file again. A missing bundle file is logged once and only looked for on later requests (a file that
+/// appears is opened then).
 /// <para>With <c>reportOnce</c> each asset failure is also logged the first time only (per bundle and asset), so
 /// pictures asked for again and again leave one line in the log rather than one per request.</para>
 /// </summary>
@@ -24,6 +25,7 @@ public sealed class AssetBundleLoader
     private readonly string owner;
     private readonly HashSet<string>? reported;
     private readonly HashSet<string> failedBundles = new(StringComparer.Ordinal);
+    private readonly HashSet<string> missingBundles = new(StringComparer.Ordinal);
 
     /// <param name="owner">The manager's name, the start of each log line.</param>
     /// <param name="reportOnce">Log each failure once instead of on every request.</param>
@@ -81,13 +83,13 @@ public sealed class AssetBundleLoader
         lock (assetBundles)
         {
             if (assetBundles.TryGetValue(abName, out var bundle)) return bundle;
-            // The shipped bundles do not change while the game runs: a bundle that failed once is not tried again.
+            // A damaged bundle stays damaged while the game runs: it is not opened again.
             if (failedBundles.Contains(abName)) return null;
             string path = Path.Combine(BundleFolder, abName.Replace('/', Path.DirectorySeparatorChar));
             if (!File.Exists(path))
             {
-                failedBundles.Add(abName);
-                Log.e("{0}: no bundle file \"{1}\" at {2}", owner, abName, path);
+                // Only looked for again (a bundle that appears is used), never reported twice.
+                if (missingBundles.Add(abName)) Log.e("{0}: no bundle file \"{1}\" at {2}", owner, abName, path);
                 return null;
             }
             bundle = AesStream.AssetBundleDecryption(path, abName, kCipherMarkers);

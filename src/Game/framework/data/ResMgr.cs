@@ -6,8 +6,8 @@ namespace Framework.Data;
 
 /// <summary>
 /// Loads named assets from the shipped bundles. A bundle opens on its first request (deciphered when its name
-/// contains "datas") and stays open for the rest of the process; a bundle that is missing or failed to open is
-/// remembered and logged once. A missing bundle or asset gives null with a logged error; callers use their defaults.
+/// contains "datas") and stays open for the rest of the process; a bundle that failed to open is remembered and
+/// logged once, a missing one logged once and looked for again. A missing bundle or asset gives null with a logged error; callers use their defaults.
 /// Opening and loading go through <see cref="AssetBundleLoader"/>, shared with the card game's own manager.
 /// </summary>
 public sealed class ResMgr : TSingleton<ResMgr>

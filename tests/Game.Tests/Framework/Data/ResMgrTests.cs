@@ -57,7 +57,7 @@ public sealed class ResMgrTests : IDisposable
     }
 
     [Fact]
-    public void MissingAssetsAndBundlesGiveNullAndAFailedBundleIsRememberedAndLoggedOnce()
+    public void MissingAssetsAndBundlesGiveNullAndAMissingBundleIsLoggedOnceAndUsedOnceItAppears()
     {
         var res = new ResMgr();
         using var log = new DataTestHost();
@@ -67,10 +67,9 @@ public sealed class ResMgrTests : IDisposable
 
         for (int i = 0; i < 15; i++) Assert.Null(res.LoadAsset<string>("datas/ad", "AdType" + i));
         Assert.Single(log.Errors.Skip(before), e => e.Contains("datas/ad"));
-        // Not looked for again, even once the file is there.
         Put("datas/ad/AdType.json", "{\"ad\":1}");
         Pack();
-        Assert.Null(res.LoadAsset<string>("datas/ad", "AdType"));
+        Assert.Equal("{\"ad\":1}", res.LoadAsset<string>("datas/ad", "AdType"));
         Assert.Equal(before + 1, log.Errors.Count);
     }
 
@@ -82,6 +81,10 @@ public sealed class ResMgrTests : IDisposable
         using var log = new DataTestHost();
         var res = new ResMgr();
         for (int i = 0; i < 15; i++) Assert.Null(res.LoadAsset<string>("datas/game", "LevelExp"));
+        Assert.Single(log.Errors);
+        // Not opened again: a repaired file is only read by the next run.
+        Pack();
+        Assert.Null(res.LoadAsset<string>("datas/game", "LevelExp"));
         Assert.Single(log.Errors);
     }
 
