@@ -9,6 +9,9 @@ namespace Engine.RaylibBackend;
 /// as going to the background. A frame whose drawing is the same as the one on screen is not drawn nor presented
 /// (<see cref="UnchangedFrameFilter"/>): the devices are still read and the frame still waits for the cap, so an idle
 /// table costs next to nothing. The backend paces frames itself (sleeping, not spinning) for both kinds of frame.
+/// A press and release that reach the window between two frames (a touchpad tap, a synthetic click) leave the
+/// window library's button state unchanged; the X server's raw button events (<see cref="X11RawButtons"/>) bring them
+/// back, so such a click reaches the frame as a tap.
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
@@ -29,6 +32,11 @@ public sealed class RaylibBackend : IBackend
     private int drawnLogged;
     private double windowAt;
     private bool shownFocus, shownMinimized, shownCursorIn;
+    private X11RawButtons? rawButtons;
+    private readonly List<bool> rawChanges = new();
+    private readonly List<bool> rawPending = new();
+    private int rawPendingFrames;
+    private readonly MouseButtonQueue buttonQueue = new();
     private static readonly (KeyboardKey rl, Key key)[] KeyMap =
     {
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace),
@@ -70,6 +78,7 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetTargetFPS(0);
         renderer.OnWindowReady();
         windowAt = SinceExec;
+        rawButtons = X11RawButtons.TryOpen();
     }
 
     /// <summary>The line saying how an asked window size was changed to fit the screen; none when it fitted.</summary>
@@ -142,10 +151,7 @@ public sealed class RaylibBackend : IBackend
     public void BeginFrame(InputState input)
     {
         input.MousePosition = Raylib.GetMousePosition();
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.MousePressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        input.MouseReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        input.MouseDown = down;
+        ReadMouseButton(input);
         input.WheelDelta = Raylib.GetMouseWheelMove();
         foreach (var (rl, key) in KeyMap)
         {
@@ -171,6 +177,48 @@ public sealed class RaylibBackend : IBackend
             (cursorIn && !shownCursorIn) || input.MousePressed || input.MouseReleased || input.KeysPressed.Count > 0)
             filter.Invalidate();
         (shownWidth, shownHeight, shownFocus, shownMinimized, shownCursorIn) = (w, h, focus, minimized, cursorIn);
+    }
+
+    /// <summary>
+    /// The frame's button edges: the window library's own when it saw a change; otherwise any press-and-release pair
+    /// the raw events show that its state hides, handed out one pair a frame.
+    /// </summary>
+    private void ReadMouseButton(InputState input)
+    {
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left), released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        rawChanges.Clear();
+        rawButtons?.Drain(rawChanges);
+        if (pressed || released)
+        {
+            // The library saw this change itself; the raw events of it say nothing more.
+            rawPending.Clear();
+            buttonQueue.Clear();
+            input.MousePressed = pressed;
+            input.MouseReleased = released;
+            input.MouseDown = down;
+            return;
+        }
+        // Raw events are the whole server's: only those while the pointer is over this focused window count.
+        if (Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) rawPending.AddRange(rawChanges);
+        int i = 0;
+        while (i < rawPending.Count)
+        {
+            if (rawPending[i] == down) { i++; continue; }
+            if (i + 1 >= rawPending.Count || rawPending[i + 1] != down) break;
+            buttonQueue.Enqueue(!down);
+            buttonQueue.Enqueue(down);
+            i += 2;
+        }
+        rawPending.RemoveRange(0, i);
+        // A lone change the library never showed within a few frames happened elsewhere (the title bar): forget it.
+        rawPendingFrames = rawPending.Count == 0 ? 0 : rawPendingFrames + 1;
+        if (rawPendingFrames > 3)
+        {
+            rawPending.Clear();
+            rawPendingFrames = 0;
+        }
+        buttonQueue.Fill(input, down);
     }
 
     public void EndFrame()
@@ -236,6 +284,8 @@ public sealed class RaylibBackend : IBackend
         }
         if (shutDown) return;
         shutDown = true;
+        rawButtons?.Dispose();
+        rawButtons = null;
         renderer.ReleaseAll();
         Raylib.CloseWindow();
     }

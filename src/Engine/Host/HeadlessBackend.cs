@@ -52,6 +52,17 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Whether the (one) mouse button is held from the next frame on.</summary>
     public bool MouseButton { get; set; }
 
+    /// <summary>Button changes that reach the coming frames one step at a time, as a device's quick changes do.</summary>
+    public MouseButtonQueue ButtonChanges { get; } = new();
+
+    /// <summary>A press and its release before the next frame (a touchpad tap): both reach that one frame.</summary>
+    public void TapMouse()
+    {
+        ButtonChanges.Enqueue(true);
+        ButtonChanges.Enqueue(false);
+        MouseButton = false;
+    }
+
     public void Advance(double seconds) => RealTime += seconds;
 
     public void PressKey(Key key) => keysToPress.Add(key);
@@ -78,9 +89,7 @@ public sealed class HeadlessBackend : IBackend
     public void BeginFrame(InputState input)
     {
         input.MousePosition = MousePosition;
-        input.MousePressed = MouseButton && !input.MouseDown;
-        input.MouseReleased = !MouseButton && input.MouseDown;
-        input.MouseDown = MouseButton;
+        ButtonChanges.Fill(input, MouseButton);
         input.WheelDelta = wheel;
         wheel = 0;
         for (int i = 0; i < keysToPress.Count; i++)

@@ -14,6 +14,8 @@ namespace Engine;
 /// threshold off) begin drag, then drag on every movement; a drag takes the press over (the pressed object gets its
 /// up at once) and rules out the click. On release: up, click when released over the object that would take the click
 /// of the press and no drag began, end drag, and exit. The wheel sends scroll to the handler under the pointer.</para>
+/// <para>No press or release is dropped: a press and its release in one frame (see <see cref="MouseButtonQueue"/>) are a
+/// tap, down, up and click at once; a release and a new press in one frame end the held press before the new one.</para>
 /// </summary>
 public static class PointerSystem
 {
@@ -68,9 +70,18 @@ public static class PointerSystem
         data.CanvasDelta = new Vector2(data.Delta.X, -data.Delta.Y) / scale;
         data.ScrollDelta = Vector2.Zero;
 
-        if (input.MousePressed && !pressed) Press(hit, pos);
-        else if (pressed) Move(hit, pos);
-        if (pressed && !input.MouseDown) Release(hit);
+        if (pressed)
+        {
+            // A held press ends when the button is up, or when a new press came (its release came first, this frame).
+            Move(hit, pos);
+            if (!input.MouseDown || input.MousePressed) Release(hit);
+        }
+        if (input.MousePressed && !pressed)
+        {
+            Press(hit, pos);
+            // Pressed and released before this frame: a tap, clicked at once.
+            if (!input.MouseDown) Release(hit);
+        }
         if (input.WheelDelta != 0)
         {
             data.ScrollDelta = new Vector2(0, input.WheelDelta);

@@ -23,6 +23,18 @@ public static class UiTestPointer
         host.Step();
     }
 
+    /// <summary>
+    /// Moves the (released) pointer over <paramref name="at"/>, then presses and releases it before the next frame, as a
+    /// touchpad tap or a synthetic click does: two frames, the second sees both.
+    /// </summary>
+    public static void Tap(HeadlessHost host, Vector2 at)
+    {
+        host.SetMouse(at, false);
+        host.Step();
+        host.Backend.TapMouse();
+        host.Step();
+    }
+
     /// <summary>Clicks at the centre of <paramref name="target"/>.</summary>
     public static void Click(HeadlessHost host, RectTransform target) => Click(host, ScreenCenter(target));
 

@@ -124,4 +124,42 @@ public sealed class DragTests : UiFixture
             AtBegin = (e.PressPosition, e.Position, e.Delta, e.CanvasPosition, e.CanvasDelta, e.Dragging, e.PointerPress);
         public void OnDrag(PointerEventData e) { }
     }
+
+    [Fact]
+    public void A_press_and_release_in_one_frame_is_a_tap_every_time()
+    {
+        MakeDraggable();
+        for (int i = 0; i < 13; i++) UiTestPointer.Tap(Host, Centre);
+
+        Assert.Equal(Enumerable.Repeat(new[] { "down", "up", "click" }, 13).SelectMany(e => e), events);
+        Assert.False(PointerSystem.IsPressed);
+    }
+
+    [Fact]
+    public void Two_taps_before_one_frame_are_both_clicked_one_frame_after_the_other()
+    {
+        MakeDraggable();
+        Host.SetMouse(Centre, false);
+        Frame();
+        Host.Backend.TapMouse();
+        Host.Backend.TapMouse();
+        Frame();
+        Assert.Equal(["down", "up", "click"], events);
+        Frame();
+        Assert.Equal(["down", "up", "click", "down", "up", "click"], events);
+    }
+
+    [Fact]
+    public void A_release_and_a_new_press_in_one_frame_end_the_held_press_first()
+    {
+        MakeDraggable();
+        UiTestPointer.Press(Host, Centre);
+        Host.Backend.ButtonChanges.Enqueue(false);
+        Host.Backend.ButtonChanges.Enqueue(true);
+        Frame();
+        Assert.Equal(["down", "up", "click", "down"], events);
+        Assert.True(PointerSystem.IsPressed);
+        UiTestPointer.Release(Host);
+        Assert.Equal(["down", "up", "click", "down", "up", "click"], events);
+    }
 }
