@@ -162,6 +162,37 @@ public sealed class InputTests
         Assert.All(new[] { "QH", "JS", "TH" }, n => Assert.Equal(Vector3.One, kit.View(Positions.Index(n)).Transform.LocalScale));
     }
 
+    [Theory]
+    [InlineData(900, 1600)]
+    [InlineData(540, 960)]
+    [InlineData(1600, 900)]
+    public void AResizeDuringADragKeepsTheCardUnderThePointer(int width, int height)
+    {
+        using var kit = new TablePlayKit();
+        kit.Arrange("T0: #2D ^QH ^JS\nT1: #3C ^KS\nT2: 4C");
+        int queen = Positions.Index("QH");
+        var from = kit.VisiblePoint(queen);
+        UiTestPointer.Drag(kit.Host, from, from + new Vector2(40, 120), steps: 6, release: false);
+        kit.Host.Step(20, 1f / 60f);
+        var pointer = kit.Host.Backend.MousePosition;
+        var rt = (RectTransform)kit.View(queen).Transform;
+        float widthBefore = rt.GetScreenRect().Width;
+        var offset = pointer - kit.CardCenter(queen);
+
+        kit.Host.SetWindowSize(width, height);
+        kit.Host.Step(2, 1f / 60f);
+
+        float ratio = rt.GetScreenRect().Width / widthBefore;
+        Assert.True(Vector2.Distance(pointer - offset * ratio, kit.CardCenter(queen)) < 3f,
+            $"the card's centre is at {kit.CardCenter(queen)}, not {pointer - offset * ratio} (pointer {pointer}, ratio {ratio})");
+        // The run still hangs from it, and the drag goes on from there.
+        Assert.Same(kit.View(queen).Transform, kit.View(Positions.Index("JS")).Transform.Parent);
+        UiTestPointer.MoveTo(kit.Host, pointer + new Vector2(30, 0));
+        Assert.True(Vector2.Distance(pointer + new Vector2(30, 0) - offset * ratio, kit.CardCenter(queen)) < 3f);
+        UiTestPointer.Release(kit.Host);
+        kit.RunUntilIdle();
+    }
+
     [Fact]
     public void ADropOnNoTargetFliesTheCardBackCountsAnErrorAndVibratesWhenItLands()
     {
