@@ -91,7 +91,8 @@ public static class DesktopMoreGames
                 {
                     if (File.Exists(paths[i])) continue;
                     var texture = Art.SvgTexture("desktop-sdk:" + list[i].ArtKey, list[i].IconSvg, IconSize, IconSize);
-                    var png = PngWriter.Encode(texture.Width, texture.Height, texture.Pixels);
+                    var encoder = Texture.Encoder ?? throw new IOException("no picture encoder is installed");
+                    var png = encoder.EncodePng(texture.Width, texture.Height, texture.Pixels);
                     AtomicFile.WriteAllBytes(paths[i], png);
                 }
                 if (run != generation) return;

@@ -14,6 +14,7 @@ internal sealed class DesktopSdkHost : IDisposable
     public DesktopSdkHost(string? dataDir = null, string? settingsJson = null)
     {
         Host = HeadlessHost.Create(dataDir: dataDir);
+        Engine.Skia.SkiaServices.Install();
         EngineLog.MirrorWriter = null;
         log = new LogCapture();
         if (settingsJson != null) File.WriteAllText(Path.Combine(Host.DataDir, DesktopSdkSettings.FileName), settingsJson);

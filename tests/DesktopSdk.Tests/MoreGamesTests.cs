@@ -32,45 +32,12 @@ public sealed class MoreGamesTests : IDisposable
         sdk.Host.Step();
     }
 
-    /// <summary>Reads a PNG's size and checks its chunks and pixel data; fails the test when the file is not a sound RGBA PNG.</summary>
+    /// <summary>Reads a PNG's size with the engine's decoder; fails the test when the file is not a picture.</summary>
     internal static (int Width, int Height) ReadPng(byte[] png)
     {
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, png[..8]);
-        int pos = 8, width = 0, height = 0;
-        var idat = new MemoryStream();
-        while (pos < png.Length)
-        {
-            int length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(pos));
-            string type = System.Text.Encoding.ASCII.GetString(png, pos + 4, 4);
-            var data = png.AsSpan(pos + 8, length);
-            uint crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(pos + 8 + length));
-            Assert.Equal(Crc32(png.AsSpan(pos + 4, 4 + length)), crc);
-            if (type == "IHDR")
-            {
-                width = BinaryPrimitives.ReadInt32BigEndian(data);
-                height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
-                Assert.Equal(8, data[8]);
-                Assert.Equal(6, data[9]);
-            }
-            else if (type == "IDAT") idat.Write(data);
-            pos += 12 + length;
-        }
-        idat.Position = 0;
-        using var inflated = new MemoryStream();
-        using (var z = new ZLibStream(idat, CompressionMode.Decompress)) z.CopyTo(inflated);
-        Assert.Equal(height * (1 + width * 4), inflated.Length);
+        Assert.True(Texture.Decoder!.TryDecode(png, out int width, out int height, out _, out string error), error);
         return (width, height);
-    }
-
-    private static uint Crc32(ReadOnlySpan<byte> bytes)
-    {
-        uint crc = 0xFFFFFFFFu;
-        foreach (byte b in bytes)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
-        }
-        return ~crc;
     }
 
     [Fact]
@@ -161,38 +128,17 @@ public sealed class MoreGamesTests : IDisposable
     [Theory]
     [InlineData(1, 1)]
     [InlineData(3, 2)]
-    public void The_PNG_writer_keeps_every_pixel(int width, int height)
+    [InlineData(256, 256)]
+    public void The_engine_encoder_keeps_every_pixel(int width, int height)
     {
+        using var sdk = new DesktopSdkHost();
         var pixels = new byte[width * height * 4];
         new Random(width).NextBytes(pixels);
 
-        var png = PngWriterPixels(width, height, pixels);
+        var png = Texture.Encoder!.EncodePng(width, height, pixels);
 
-        Assert.Equal(pixels, png);
-    }
-
-    private static byte[] PngWriterPixels(int width, int height, byte[] pixels)
-    {
-        var png = PngWriter.Encode(width, height, pixels);
-        ReadPng(png);
-        int pos = 8;
-        var idat = new MemoryStream();
-        while (pos < png.Length)
-        {
-            int length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(pos));
-            if (System.Text.Encoding.ASCII.GetString(png, pos + 4, 4) == "IDAT") idat.Write(png, pos + 8, length);
-            pos += 12 + length;
-        }
-        idat.Position = 0;
-        using var raw = new MemoryStream();
-        using (var z = new ZLibStream(idat, CompressionMode.Decompress)) z.CopyTo(raw);
-        var rows = raw.ToArray();
-        var result = new byte[pixels.Length];
-        for (int y = 0; y < height; y++)
-        {
-            Assert.Equal(0, rows[y * (1 + width * 4)]);
-            Array.Copy(rows, y * (1 + width * 4) + 1, result, y * width * 4, width * 4);
-        }
-        return result;
+        Assert.True(Texture.Decoder!.TryDecode(png, out int w, out int h, out var back, out string error), error);
+        Assert.Equal((width, height), (w, h));
+        Assert.Equal(pixels, back);
     }
 }

@@ -30,6 +30,9 @@ public sealed class Texture : IDisposable
     /// <summary>Decodes PNG (and other encoded) bytes for <see cref="FromPngBytes"/>; set at start-up by the platform services.</summary>
     public static IImageDecoder? Decoder { get; set; }
 
+    /// <summary>The picture encoder (Skia, installed at start-up); null until one is installed.</summary>
+    public static IImageEncoder? Encoder { get; set; }
+
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
