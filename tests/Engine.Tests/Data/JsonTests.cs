@@ -149,6 +149,36 @@ public class JsonObjectTests
     }
 }
 
+public class JsonStoredFormTests
+{
+    [Fact]
+    public void TheWrittenTextIsTheStoredFormByteForByte()
+    {
+        var node = new JsonObject
+        {
+            { "k\ud800", "a/b<>&é\u007f\u2028\u0001\"\\\n😀" },
+            { "n", new JsonArray { 3.0, 0.1f, 1e20, double.NaN, -0.0, 2147483648L, -7, true, JsonNull.Instance } },
+        };
+        const string stored = "{\"k\\ud800\":\"a/b<>&é\u007f\u2028\\u0001\\\"\\\\\\n😀\",\"n\":[3.0,0.1,1E+20,null,-0.0,2147483648,-7,true,null]}";
+
+        Assert.Equal(stored, node.ToJson());
+        var back = (JsonObject)JsonNode.Parse(stored);
+        Assert.Equal("a/b<>&é\u007f\u2028\u0001\"\\\n😀", ((JsonString)back["k\ud800"]!).Value);
+        Assert.Equal(stored, back.ToJson());
+    }
+
+    [Theory]
+    [InlineData("1e400")]
+    [InlineData("-1e400")]
+    public void ANumberOutOfRangeFailsTheTextUnlessAskedForAsInfinity(string number)
+    {
+        Assert.Throws<JsonSyntaxException>(() => JsonNode.Parse("[" + number + "]"));
+        var array = (JsonArray)JsonReader.Parse("[1," + number + ",2]", outOfRangeAsInfinity: true);
+        Assert.True(double.IsInfinity(((JsonDouble)array[1]).Value));
+        Assert.Equal(2, ((JsonInt)array[2]).Value);
+    }
+}
+
 public class JsonSyntaxTests
 {
     [Theory]
@@ -167,12 +197,12 @@ public class JsonSyntaxTests
     [InlineData(".5", 0)]
     [InlineData("+1", 0)]
     [InlineData("1e999", 0)]
-    [InlineData("tru", 0)]
-    [InlineData("nul", 0)]
-    [InlineData("\"abc", 0)]
+    [InlineData("tru", 3)]
+    [InlineData("nul", 3)]
+    [InlineData("\"abc", 4)]
     [InlineData("\"a\tb\"", 2)]
-    [InlineData("\"\\x\"", 1)]
-    [InlineData("\"\\u12g4\"", 1)]
+    [InlineData("\"\\x\"", 2)]
+    [InlineData("\"\\u12g4\"", 5)]
     [InlineData("[1] x", 4)]
     [InlineData("NaN", 0)]
     [InlineData("\uFEFF{}", 0)]

@@ -1,20 +1,31 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 
 namespace Engine;
 
 /// <summary>
-/// Strict JSON reader (RFC 8259): one value, optional white space around it, nothing after. Integers become
-/// <see cref="JsonInt"/> when they fit 32 bits, <see cref="JsonLong"/> when they fit 64, else <see cref="JsonDouble"/>;
-/// numbers with a fraction or exponent become <see cref="JsonDouble"/> and must be finite (unless the caller asks for
-/// numbers out of the double range as infinities, so one bad number can be skipped alone). A repeated member name
-/// replaces the earlier value in place. Nesting is bounded by <see cref="MaxDepth"/> so hostile text cannot exhaust
-/// the stack. Every failure is a <see cref="JsonSyntaxException"/> carrying the position.
+/// Strict JSON reader (RFC 8259) over System.Text.Json's <see cref="Utf8JsonReader"/>: one value, optional white space
+/// around it, nothing after, no comments or trailing commas. Integers become <see cref="JsonInt"/> when they fit 32
+/// bits, <see cref="JsonLong"/> when they fit 64, else <see cref="JsonDouble"/>; numbers with a fraction or exponent
+/// become <see cref="JsonDouble"/> and must be finite (unless the caller asks for numbers out of the double range as
+/// infinities, so one bad number can be skipped alone). Strings are unescaped here, so an escaped unpaired surrogate
+/// ("\ud800") reads back as it was written. A repeated member name replaces the earlier value in place. Nesting is
+/// bounded by <see cref="MaxDepth"/> so hostile text cannot exhaust the stack. Every failure is a
+/// <see cref="JsonSyntaxException"/> carrying the character position where the reader found it.
 /// </summary>
 public static class JsonReader
 {
     /// <summary>Deepest nesting of arrays and objects accepted.</summary>
     public const int MaxDepth = 256;
+
+    private static readonly JsonReaderOptions kOptions = new()
+    {
+        MaxDepth = MaxDepth,
+        CommentHandling = JsonCommentHandling.Disallow,
+        AllowTrailingCommas = false,
+    };
 
     public static JsonNode Parse(string text) => Parse(text, outOfRangeAsInfinity: false);
 
@@ -25,234 +36,134 @@ public static class JsonReader
     public static JsonNode Parse(string text, bool outOfRangeAsInfinity)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var cursor = new Cursor(text, outOfRangeAsInfinity);
-        cursor.SkipWhiteSpace();
-        var value = cursor.ReadValue(0);
-        cursor.SkipWhiteSpace();
-        if (!cursor.AtEnd) throw cursor.Error("unexpected text after the value");
-        return value;
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length);
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(Math.Max(max, 1));
+        try
+        {
+            int length = Encoding.UTF8.GetBytes(text, buffer);
+            var utf8 = new ReadOnlySpan<byte>(buffer, 0, length);
+            var reader = new Utf8JsonReader(utf8, kOptions);
+            try
+            {
+                if (!reader.Read()) throw new JsonSyntaxException("unexpected end of text, a value was expected", text.Length);
+                var value = ReadValue(ref reader, utf8, outOfRangeAsInfinity);
+                if (reader.Read()) throw At(utf8, (int)reader.TokenStartIndex, "unexpected text after the value");
+                return value;
+            }
+            catch (JsonException e)
+            {
+                throw At(utf8, ByteOffset(utf8, e), Problem(e));
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
-    private struct Cursor
+    private static JsonNode ReadValue(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8, bool outOfRangeAsInfinity)
     {
-        private readonly string text;
-        private int pos;
-        private StringBuilder? scratch;
-        private readonly bool outOfRangeAsInfinity;
-
-        public Cursor(string text, bool outOfRangeAsInfinity)
+        switch (reader.TokenType)
         {
-            this.text = text;
-            this.outOfRangeAsInfinity = outOfRangeAsInfinity;
-            pos = 0;
-            scratch = null;
-        }
-
-        public readonly bool AtEnd => pos >= text.Length;
-
-        public readonly JsonSyntaxException Error(string problem) => new(problem, pos);
-
-        private readonly JsonSyntaxException ErrorAt(string problem, int at) => new(problem, at);
-
-        public void SkipWhiteSpace()
-        {
-            while (pos < text.Length)
+            case JsonTokenType.StartObject:
             {
-                char c = text[pos];
-                if (c != ' ' && c != '\t' && c != '\n' && c != '\r') return;
-                pos++;
-            }
-        }
-
-        public JsonNode ReadValue(int depth)
-        {
-            if (AtEnd) throw Error("unexpected end of text, a value was expected");
-            char c = text[pos];
-            switch (c)
-            {
-                case '{': return ReadObject(depth + 1);
-                case '[': return ReadArray(depth + 1);
-                case '"': return new JsonString(ReadString());
-                case 't': ReadLiteral("true"); return JsonBool.True;
-                case 'f': ReadLiteral("false"); return JsonBool.False;
-                case 'n': ReadLiteral("null"); return JsonNull.Instance;
-                default:
-                    if (c == '-' || (c >= '0' && c <= '9')) return ReadNumber();
-                    throw Error($"unexpected character '{Printable(c)}'");
-            }
-        }
-
-        private JsonObject ReadObject(int depth)
-        {
-            if (depth > MaxDepth) throw Error($"nesting deeper than {MaxDepth} levels");
-            pos++; // '{'
-            var obj = new JsonObject();
-            SkipWhiteSpace();
-            if (!AtEnd && text[pos] == '}')
-            {
-                pos++;
+                var obj = new JsonObject();
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    string name = Text(ref reader);
+                    reader.Read();
+                    obj.Set(name, ReadValue(ref reader, utf8, outOfRangeAsInfinity));
+                }
                 return obj;
             }
-            while (true)
+            case JsonTokenType.StartArray:
             {
-                SkipWhiteSpace();
-                if (AtEnd || text[pos] != '"') throw Error("a member name in double quotes was expected");
-                string name = ReadString();
-                SkipWhiteSpace();
-                if (AtEnd || text[pos] != ':') throw Error("':' was expected after the member name");
-                pos++;
-                SkipWhiteSpace();
-                obj.Set(name, ReadValue(depth));
-                SkipWhiteSpace();
-                if (AtEnd) throw Error("unexpected end of text inside an object");
-                char c = text[pos++];
-                if (c == '}') return obj;
-                if (c != ',') throw ErrorAt("',' or '}' was expected", pos - 1);
-            }
-        }
-
-        private JsonArray ReadArray(int depth)
-        {
-            if (depth > MaxDepth) throw Error($"nesting deeper than {MaxDepth} levels");
-            pos++; // '['
-            var array = new JsonArray();
-            SkipWhiteSpace();
-            if (!AtEnd && text[pos] == ']')
-            {
-                pos++;
+                var array = new JsonArray();
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                    array.Add(ReadValue(ref reader, utf8, outOfRangeAsInfinity));
                 return array;
             }
-            while (true)
-            {
-                SkipWhiteSpace();
-                array.Add(ReadValue(depth));
-                SkipWhiteSpace();
-                if (AtEnd) throw Error("unexpected end of text inside an array");
-                char c = text[pos++];
-                if (c == ']') return array;
-                if (c != ',') throw ErrorAt("',' or ']' was expected", pos - 1);
-            }
+            case JsonTokenType.String: return new JsonString(Text(ref reader));
+            case JsonTokenType.Number: return Number(ref reader, utf8, outOfRangeAsInfinity);
+            case JsonTokenType.True: return JsonBool.True;
+            case JsonTokenType.False: return JsonBool.False;
+            default: return JsonNull.Instance;
         }
+    }
 
-        private void ReadLiteral(string literal)
+    private static JsonNode Number(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8, bool outOfRangeAsInfinity)
+    {
+        var span = reader.ValueSpan;
+        if (span.IndexOfAny((byte)'.', (byte)'e', (byte)'E') < 0)
         {
-            if (string.CompareOrdinal(text, pos, literal, 0, literal.Length) != 0)
-                throw Error("unknown literal (true, false or null expected)");
-            pos += literal.Length;
+            if (reader.TryGetInt32(out int i)) return new JsonInt(i);
+            if (reader.TryGetInt64(out long l)) return new JsonLong(l);
         }
+        double d = double.Parse(span, NumberStyles.Float, CultureInfo.InvariantCulture);
+        if (!double.IsFinite(d) && !outOfRangeAsInfinity) throw At(utf8, (int)reader.TokenStartIndex, "number out of range");
+        return new JsonDouble(d);
+    }
 
-        private string ReadString()
+    /// <summary>A string or member name, unescaped here so that escaped unpaired surrogates survive.</summary>
+    private static string Text(ref Utf8JsonReader reader)
+    {
+        var span = reader.ValueSpan;
+        if (!reader.ValueIsEscaped) return Encoding.UTF8.GetString(span);
+        var sb = new StringBuilder(span.Length);
+        int run = 0;
+        for (int i = 0; i < span.Length; i++)
         {
-            int start = ++pos; // after the opening quote
-            // Fast path: no escapes.
-            while (pos < text.Length)
+            if (span[i] != '\\') continue;
+            sb.Append(Encoding.UTF8.GetString(span[run..i]));
+            byte e = span[i + 1];
+            switch (e)
             {
-                char c = text[pos];
-                if (c == '"')
-                {
-                    pos++;
-                    return text.Substring(start, pos - 1 - start);
-                }
-                if (c == '\\') break;
-                if (c < ' ') throw Error("control character inside a string");
-                pos++;
+                case (byte)'b': sb.Append('\b'); break;
+                case (byte)'f': sb.Append('\f'); break;
+                case (byte)'n': sb.Append('\n'); break;
+                case (byte)'r': sb.Append('\r'); break;
+                case (byte)'t': sb.Append('\t'); break;
+                case (byte)'u':
+                    // The reader has checked the four hex digits.
+                    sb.Append((char)int.Parse(span.Slice(i + 2, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture));
+                    i += 4;
+                    break;
+                default: sb.Append((char)e); break; // '"', '\\', '/'
             }
-            if (AtEnd) throw ErrorAt("unterminated string", start - 1);
-
-            var sb = scratch ??= new StringBuilder();
-            sb.Clear();
-            sb.Append(text, start, pos - start);
-            while (pos < text.Length)
-            {
-                char c = text[pos];
-                if (c == '"')
-                {
-                    pos++;
-                    return sb.ToString();
-                }
-                if (c < ' ') throw Error("control character inside a string");
-                if (c != '\\')
-                {
-                    sb.Append(c);
-                    pos++;
-                    continue;
-                }
-                if (pos + 1 >= text.Length) break;
-                char e = text[pos + 1];
-                switch (e)
-                {
-                    case '"': sb.Append('"'); break;
-                    case '\\': sb.Append('\\'); break;
-                    case '/': sb.Append('/'); break;
-                    case 'b': sb.Append('\b'); break;
-                    case 'f': sb.Append('\f'); break;
-                    case 'n': sb.Append('\n'); break;
-                    case 'r': sb.Append('\r'); break;
-                    case 't': sb.Append('\t'); break;
-                    case 'u':
-                        if (pos + 6 > text.Length ||
-                            !ushort.TryParse(text.AsSpan(pos + 2, 4), NumberStyles.AllowHexSpecifier,
-                                CultureInfo.InvariantCulture, out ushort code))
-                            throw Error("\\u must be followed by four hex digits");
-                        sb.Append((char)code);
-                        pos += 4;
-                        break;
-                    default:
-                        throw Error($"unknown escape '\\{Printable(e)}'");
-                }
-                pos += 2;
-            }
-            throw ErrorAt("unterminated string", start - 1);
+            i++;
+            run = i + 1;
         }
+        sb.Append(Encoding.UTF8.GetString(span[run..]));
+        return sb.ToString();
+    }
 
-        private JsonNode ReadNumber()
+    private static JsonSyntaxException At(ReadOnlySpan<byte> utf8, int byteOffset, string problem)
+    {
+        byteOffset = Math.Clamp(byteOffset, 0, utf8.Length);
+        return new JsonSyntaxException(problem, Encoding.UTF8.GetCharCount(utf8[..byteOffset]));
+    }
+
+    /// <summary>The byte offset of a reader error from its line and position in the line.</summary>
+    private static int ByteOffset(ReadOnlySpan<byte> utf8, JsonException e)
+    {
+        long line = e.LineNumber ?? 0, inLine = e.BytePositionInLine ?? 0;
+        int start = 0;
+        for (long l = 0; l < line && start < utf8.Length; l++)
         {
-            int start = pos;
-            if (text[pos] == '-') pos++;
-            if (AtEnd) throw Error("a digit was expected");
-            if (text[pos] == '0')
-            {
-                pos++;
-            }
-            else if (text[pos] >= '1' && text[pos] <= '9')
-            {
-                while (!AtEnd && char.IsAsciiDigit(text[pos])) pos++;
-            }
-            else
-            {
-                throw Error("a digit was expected");
-            }
-
-            bool integral = true;
-            if (!AtEnd && text[pos] == '.')
-            {
-                integral = false;
-                pos++;
-                if (AtEnd || !char.IsAsciiDigit(text[pos])) throw Error("a digit was expected after '.'");
-                while (!AtEnd && char.IsAsciiDigit(text[pos])) pos++;
-            }
-            if (!AtEnd && (text[pos] == 'e' || text[pos] == 'E'))
-            {
-                integral = false;
-                pos++;
-                if (!AtEnd && (text[pos] == '+' || text[pos] == '-')) pos++;
-                if (AtEnd || !char.IsAsciiDigit(text[pos])) throw Error("a digit was expected in the exponent");
-                while (!AtEnd && char.IsAsciiDigit(text[pos])) pos++;
-            }
-
-            var span = text.AsSpan(start, pos - start);
-            if (integral)
-            {
-                if (int.TryParse(span, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i))
-                    return new JsonInt(i);
-                if (long.TryParse(span, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long l))
-                    return new JsonLong(l);
-            }
-            double d = double.Parse(span, NumberStyles.Float, CultureInfo.InvariantCulture);
-            if (!double.IsFinite(d) && !outOfRangeAsInfinity) throw ErrorAt("number out of range", start);
-            return new JsonDouble(d);
+            int next = utf8[start..].IndexOf((byte)'\n');
+            if (next < 0) break;
+            start += next + 1;
         }
+        return (int)Math.Min(start + inLine, utf8.Length);
+    }
 
-        private static string Printable(char c) => c < ' ' ? $"\\u{(int)c:x4}" : c.ToString();
+    /// <summary>The reader's message without its position suffix, which the exception gives as a character position.</summary>
+    private static string Problem(JsonException e)
+    {
+        string message = e.Message;
+        int at = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        message = at >= 0 ? message[..at] : message;
+        if (message.Contains("maximum configured depth", StringComparison.Ordinal)) message = $"nesting deeper than {MaxDepth} levels: " + message;
+        return message.TrimEnd();
     }
 }

@@ -1,74 +1,84 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 
 namespace Engine;
 
 /// <summary>
-/// Compact JSON writer: no white space, object members in insertion order, numbers in the invariant culture.
-/// Doubles and floats are written in their shortest round-trip form and always carry "." or an exponent (3 → 3.0).
-/// NaN and the infinities have no JSON form: they are written as null (and so read back as null).
-/// Strings escape '"', '\', control characters and unpaired surrogates, so every string survives a round trip.
+/// Compact JSON writer over System.Text.Json's <see cref="Utf8JsonWriter"/>: no white space, object members in
+/// insertion order, numbers in the invariant culture. Doubles and floats are written in their shortest round-trip form
+/// and always carry "." or an exponent (3 → 3.0). NaN and the infinities have no JSON form: they are written as null
+/// (and so read back as null). Strings escape '"', '\', control characters and unpaired surrogates and nothing else
+/// (no HTML or non-ASCII escapes), so every string survives a round trip and the text stays what earlier versions wrote.
 /// </summary>
 public static class JsonWriter
 {
     /// <summary>Deepest nesting written; a deeper tree (or one that contains itself) throws.</summary>
     public const int MaxDepth = JsonReader.MaxDepth;
 
+    private static readonly JsonWriterOptions kOptions = new()
+    {
+        Indented = false,
+        // Strings reach the writer already escaped by this class.
+        Encoder = PreEscaped.Instance,
+        MaxDepth = MaxDepth + 1,
+    };
+
     public static string Write(JsonNode node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        var sb = new StringBuilder();
-        Write(sb, node);
-        return sb.ToString();
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, kOptions))
+        {
+            WriteNode(writer, node, 0);
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     /// <summary>Appends the compact text of <paramref name="node"/>.</summary>
-    public static void Write(StringBuilder sb, JsonNode node) => WriteNode(sb, node, 0);
+    public static void Write(StringBuilder sb, JsonNode node) => sb.Append(Write(node));
 
-    private static void WriteNode(StringBuilder sb, JsonNode node, int depth)
+    private static void WriteNode(Utf8JsonWriter writer, JsonNode node, int depth)
     {
         switch (node)
         {
             case JsonObject obj:
                 if (++depth > MaxDepth) throw TooDeep();
-                sb.Append('{');
+                writer.WriteStartObject();
                 for (int i = 0; i < obj.Count; i++)
                 {
-                    if (i > 0) sb.Append(',');
                     var member = obj.GetAt(i);
-                    WriteString(sb, member.Key);
-                    sb.Append(':');
-                    WriteNode(sb, member.Value, depth);
+                    WithEscaped(member.Key, writer, static (w, text) => w.WritePropertyName(text));
+                    WriteNode(writer, member.Value, depth);
                 }
-                sb.Append('}');
+                writer.WriteEndObject();
                 break;
             case JsonArray array:
                 if (++depth > MaxDepth) throw TooDeep();
-                sb.Append('[');
-                for (int i = 0; i < array.Count; i++)
-                {
-                    if (i > 0) sb.Append(',');
-                    WriteNode(sb, array[i], depth);
-                }
-                sb.Append(']');
+                writer.WriteStartArray();
+                for (int i = 0; i < array.Count; i++) WriteNode(writer, array[i], depth);
+                writer.WriteEndArray();
                 break;
             case JsonString s:
-                WriteString(sb, s.Value);
+                WithEscaped(s.Value, writer, static (w, text) => w.WriteStringValue(text));
                 break;
             case JsonInt n:
-                sb.Append(n.Value.ToString(CultureInfo.InvariantCulture));
+                writer.WriteNumberValue(n.Value);
                 break;
             case JsonLong n:
-                sb.Append(n.Value.ToString(CultureInfo.InvariantCulture));
+                writer.WriteNumberValue(n.Value);
                 break;
             case JsonDouble d:
-                WriteNumber(sb, d.Value, d.IsSingle);
+                if (!double.IsFinite(d.Value)) writer.WriteNullValue();
+                else writer.WriteRawValue(NumberText(d.Value, d.IsSingle), skipInputValidation: true);
                 break;
             case JsonBool b:
-                sb.Append(b.Value ? "true" : "false");
+                writer.WriteBooleanValue(b.Value);
                 break;
             default:
-                sb.Append("null");
+                writer.WriteNullValue();
                 break;
         }
     }
@@ -77,24 +87,38 @@ public static class JsonWriter
         new($"JSON tree nested deeper than {MaxDepth} levels (does it contain itself?)");
 
     /// <summary>Appends a number as this writer does: shortest round-trip form with "." or an exponent; NaN/∞ as null.</summary>
-    public static void WriteNumber(StringBuilder sb, double value, bool single)
+    public static void WriteNumber(StringBuilder sb, double value, bool single) =>
+        sb.Append(double.IsFinite(value) ? NumberText(value, single) : "null");
+
+    private static string NumberText(double value, bool single)
     {
-        if (!double.IsFinite(value))
-        {
-            sb.Append("null");
-            return;
-        }
         string text = single
             ? ((float)value).ToString("R", CultureInfo.InvariantCulture)
             : value.ToString("R", CultureInfo.InvariantCulture);
-        sb.Append(text);
-        if (text.AsSpan().IndexOfAny('.', 'E', 'e') < 0) sb.Append(".0");
+        return text.AsSpan().IndexOfAny('.', 'E', 'e') < 0 ? text + ".0" : text;
     }
 
-    private static void WriteString(StringBuilder sb, string value)
+    private delegate void EscapedWrite(Utf8JsonWriter writer, ReadOnlySpan<byte> escaped);
+
+    /// <summary>Escapes the text as this writer always has, in UTF-8, and hands it to <paramref name="write"/>.</summary>
+    private static void WithEscaped(string value, Utf8JsonWriter writer, EscapedWrite write)
     {
-        sb.Append('"');
-        int runStart = 0;
+        // At most six characters ("\uXXXX") per UTF-16 unit, each at most three UTF-8 bytes unescaped.
+        byte[] rented = ArrayPool<byte>.Shared.Rent(Math.Max(1, value.Length * 6));
+        try
+        {
+            int n = Escape(value, rented);
+            write(writer, rented.AsSpan(0, n));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    private static int Escape(string value, byte[] output)
+    {
+        int at = 0, runStart = 0;
         for (int i = 0; i < value.Length; i++)
         {
             char c = value[i];
@@ -119,11 +143,31 @@ public static class JsonWriter
                 }
                 escape = $"\\u{(int)c:x4}";
             }
-            sb.Append(value, runStart, i - runStart);
-            sb.Append(escape);
+            at += Encoding.UTF8.GetBytes(value.AsSpan(runStart, i - runStart), output.AsSpan(at));
+            at += Encoding.ASCII.GetBytes(escape, output.AsSpan(at));
             runStart = i + 1;
         }
-        sb.Append(value, runStart, value.Length - runStart);
-        sb.Append('"');
+        at += Encoding.UTF8.GetBytes(value.AsSpan(runStart), output.AsSpan(at));
+        return at;
+    }
+
+    /// <summary>The encoder for text this class has escaped already: nothing more is escaped.</summary>
+    private sealed class PreEscaped : JavaScriptEncoder
+    {
+        public static readonly PreEscaped Instance = new();
+
+        public override int MaxOutputCharactersPerInputCharacter => 1;
+
+        public override unsafe int FindFirstCharacterToEncode(char* text, int textLength) => -1;
+
+        public override int FindFirstCharacterToEncodeUtf8(ReadOnlySpan<byte> utf8Text) => -1;
+
+        public override unsafe bool TryEncodeUnicodeScalar(int unicodeScalar, char* buffer, int bufferLength, out int numberOfCharactersWritten)
+        {
+            numberOfCharactersWritten = 0;
+            return false;
+        }
+
+        public override bool WillEncode(int unicodeScalar) => false;
     }
 }
