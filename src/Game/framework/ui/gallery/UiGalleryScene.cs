@@ -24,6 +24,8 @@ public static class UiGalleryScene
         ("Collection.CardBacks", () => Customisation.Themes.BagDialogSamples.Show(3), Customisation.Themes.BagDialogSamples.Hide),
         ("Collection.WinAnimations", () => Customisation.Themes.BagDialogSamples.Show(4), Customisation.Themes.BagDialogSamples.Hide),
         ("ADBreak", () => Monetisation.Ads.ADBreak.Show(0.8f, null), Monetisation.Ads.ADBreak.Hide),
+        ("AdVideo", Monetisation.Ads.AdSamples.ShowVideo, Monetisation.Ads.AdSamples.Hide),
+        ("AdInterstitial", Monetisation.Ads.AdSamples.ShowInterstitial, Monetisation.Ads.AdSamples.Hide),
     };
 
     public static void Build() => Build(Application.Arguments);
