@@ -3,7 +3,9 @@
 # first frame with cards (at least 20 quads), the dealt table settled (the last frame drawn before the screen rests
 # for a second), and the CPU seconds used in the first 5 s. One line per run, then the medians.
 #   bench/startup.sh [runs=5] [extra game args...]
-# APP=path/to/Klondike measures another build (it must print the frame log of KLONDIKE_FRAME_STATS).
+# APP=path/to/Klondike measures another build (it must print the frame log of KLONDIKE_FRAME_STATS). Every run starts
+# on a new data folder whose desktop SDK asks no ad consent; LATER=1 measures a later start (the folder has been used
+# once, so the loading scene waits 0.5 s, not the first start's 2 s).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-5}; shift $(( $# < 1 ? $# : 1 )) || true
@@ -16,6 +18,8 @@ tick=$(getconf CLK_TCK)
 out=$(mktemp)
 for ((r = 1; r <= runs; r++)); do
   data=$(mktemp -d)
+  echo '{"ads": {"consent": false}}' >"$data/desktop-sdk.json"
+  if [ "${LATER:-}" = 1 ]; then xvfb-run -a -s "-screen 0 1280x1024x24" "$app" --data-dir "$data" --exit-after 8 >/dev/null 2>&1 || true; fi
   KLONDIKE_FRAME_STATS=1 xvfb-run -a -s "-screen 0 1280x1024x24" "$app" --data-dir "$data" --exit-after 7 "$@" >/dev/null 2>"$data/stderr" &
   runner=$!
   pid=""

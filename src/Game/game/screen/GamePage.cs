@@ -169,7 +169,8 @@ public sealed class GamePage : Component, UIPage
     private System.Collections.IEnumerator ShowGameWhenDrawn(bool settle, bool animated)
     {
         double giveUpAt = Engine.Time.RealTime + kMaxPictureWait;
-        if (settle) yield return new WaitRealSeconds(kSettle);
+        // Only a window just opened may still be taking its size.
+        if (settle && Engine.Time.RealTime < kSettle * 2) yield return new WaitRealSeconds(kSettle);
         else yield return null;
         while (!ThemeDrawQueue.IsIdle && Engine.Time.RealTime < giveUpAt) yield return null;
         if (m_table is { IsAlive: true }) m_table.ShowGame(animated);
@@ -390,12 +391,35 @@ public sealed class GamePage : Component, UIPage
 
     // ---- ads ----
 
-    /// <summary>After the first win: the bottom banner when its placement allows it (hidden otherwise).</summary>
+    /// <summary>
+    /// After the first win: the bottom banner when its placement allows it (hidden otherwise); then, from the day and
+    /// win counts the remote settings name, the cross-promotion list and banner are cached, each once while the ad
+    /// record lives.
+    /// </summary>
     public void CacheAndShowAD()
     {
-        if (Framework.Data.DataMgr.S.player.totalWinCount == 0) return;
+        var data = global::Framework.Data.DataMgr.S;
+        int wins = data.player.totalWinCount;
+        if (wins == 0) return;
         var ads = ADMgr.S;
         if (ads.AskForABanner(kBannerAd, false)) ads.ShowBanner(kBannerAd);
         else ads.HideBanner();
+
+        var config = data.s3Config;
+        int dayLimit = config.GetShowMoreGameDayLimit();
+        if (dayLimit >= 1 && data.player.days + 1 < dayLimit) return;
+        var adInfo = data.adInfo;
+        int moreGames = config.GetMoreGameStartCacheLevelLimit();
+        if (moreGames >= 1 && wins >= moreGames && !adInfo.isMoreGameCached)
+        {
+            adInfo.isMoreGameCached = true;
+            Services.Bridge.HxCB.CacheMoreGames();
+        }
+        int banner = config.GetBannerStartCacheLevelLimit();
+        if (banner >= 1 && wins >= banner && !adInfo.isMoreBannerCached)
+        {
+            adInfo.isMoreBannerCached = true;
+            Services.Bridge.HxCB.CacheBanner();
+        }
     }
 }

@@ -72,18 +72,28 @@ public sealed class LoadingScene : Component
     /// <summary>The start-up: the wait, the once-per-process SDK start, then every pass's rebuild, reset, consent and analytics.</summary>
     public System.Collections.IEnumerator DoGameInit()
     {
+        double startedAt = Engine.Time.RealTime;
         string abVersion = PlayerPrefsMgr.GetString(kABVersionKey, "") ?? "";
         bool firstLaunch = abVersion.Length == 0;
         m_animator?.Owner.SetActive(firstLaunch);
         float wait = firstLaunch ? kFirstLaunchWait : kLaterLaunchWait;
-        yield return new WaitSeconds(wait);
+        // The loading animation's first frame shows before the work below holds the frame.
+        yield return null;
 
+        // The work of the pass runs inside the wait (it is the time the wait gives the start-up): the SDKs, the
+        // registry, the managers' reset, and the table the game scene shows, built here so the deal follows at once.
         if (!Platform.isInited) StartSdks();
-
         string group = Framework.Data.DataMgr.S.gameInfo.abVersion;
         if (!string.IsNullOrEmpty(group)) HxSta.SetABVersionByCloud(group);
         RecreateRegistry();
         GameMgr.S!.ResetGame();
+        CardGame.Solitaire.SolitaireTableTemplate.Register();
+        Templates.TryGet(CardGame.Solitaire.SolitaireTableTemplate.kTableTemplate, out _);
+
+        // The rest of the wait, on the wall clock (slow first frames do not stretch it).
+        double left = wait - (Engine.Time.RealTime - startedAt);
+        if (left > 0) yield return new WaitRealSeconds((float)left);
+
         ShowPPAlert();
         TAData.Current.Login();
         TAData.Event.Send(new TAData.Event.app_launch(true));
