@@ -26,9 +26,21 @@ public static class BagDialogSamples
         bag?.SelectTab(tab);
     }
 
+    /// <summary>Seconds after opening at which the reveal sample buys its card (the page settles first).</summary>
+    public const float kRevealAfter = 2.5f;
+
+    /// <summary>The card-face tab, buying a card a moment after it opens, so its reveal plays.</summary>
+    public static void ShowReveal()
+    {
+        Show(BagDialog.kTabCardFaces);
+        var bag = UIMgr.S.GetOpenedUIDialogByName(UIDialogName.InGameBagDialog)?.GetComponent<BagDialog>();
+        bag?.Invoke("sample-reveal", () => bag.m_uTableView?.OnClickedItem(1, true), kRevealAfter);
+    }
+
     public static void Hide()
     {
         UIMgr.S.CloseUIDialog(UIDialogName.InGameBagDialog);
         UIMgr.S.CloseUIDialog(UIDialogName.BagCardFaceDialog);
+        UIMgr.S.CloseUIDialog(UIDialogName.CardFaceNewCardCommingDialog);
     }
 }

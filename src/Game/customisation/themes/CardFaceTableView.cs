@@ -17,6 +17,8 @@ public sealed class CardFaceTableView : Component
 {
     public const float kScrollSeconds = 0.2f;
     public const int kTestExtraCards = 10;
+    /// <summary>The row list's spacing and padding (set on its layout by the template).</summary>
+    public const float kSpacing = 16, kPaddingTop = 12, kPaddingBottom = 12;
 
     public ScrollRect? m_tableView;
     public RectTransform? m_content;
@@ -45,7 +47,15 @@ public sealed class CardFaceTableView : Component
         if (faces == null || faces.Count == 0 || m_tableView == null) return;
         int target = faces.FindIndex(f => f.status == ThemeItem.ItemStatus.Locked);
         if (target < 0) target = faces.FindIndex(f => f.status == ThemeItem.ItemStatus.Selected);
-        float position = faces.Count <= 1 ? 1f : 1f - (float)Math.Max(0, target) / (faces.Count - 1);
+        // The row's top edge at the top of the view, as far as the list reaches.
+        float offset = kPaddingTop, total = kPaddingTop + kPaddingBottom;
+        for (int i = 0; i < faces.Count; i++)
+        {
+            if (i < Math.Max(0, target)) offset += HeightForIndex(i) + kSpacing;
+            total += HeightForIndex(i) + (i > 0 ? kSpacing : 0);
+        }
+        float room = total - (m_tableView.Viewport?.Size.Y ?? 0);
+        float position = room <= 0 ? 1f : Math.Clamp(1f - (offset - kPaddingTop) / room, 0f, 1f);
         m_tableView.TweenVerticalNormalizedPosition(position, kScrollSeconds).SetUpdate(true).SetTarget(m_tableView);
     }
 

@@ -71,8 +71,8 @@ public static class ThemeDialogTemplates
 
         var (faceScroll, faceContent) = ScrollList(page.RectTransform, "CardFaces");
         var rows = faceContent.Owner.AddComponent<VerticalLayoutGroup>();
-        rows.Spacing = 16;
-        rows.Padding = new RectPadding(0, 0, 12, 12);
+        rows.Spacing = CardFaceTableView.kSpacing;
+        rows.Padding = new RectPadding(0, 0, (int)CardFaceTableView.kPaddingTop, (int)CardFaceTableView.kPaddingBottom);
         rows.ChildAlignment = TextAnchor.UpperCenter;
         rows.ChildControlWidth = false;
         rows.ChildControlHeight = true;

@@ -167,6 +167,61 @@ public sealed class BagDialogTests : IDisposable
     }
 
     [Fact]
+    public void Choosing_in_the_dialog_changes_the_table_behind_it()
+    {
+        _ = CardGame.Solitaire.SolitaireTableScene.Build(new[] { "--seed", "2" });
+        var theme = test.Theme;
+        for (int i = 0; i < 3; i++) theme.GeneratorNewBagItem();
+        test.Player.coins = 5000;
+        var bag = Open(BagDialog.eBagType.GAME, BagDialog.kTabCardBacks);
+        Tap(bag.cells[1].m_mainButton!);
+        Assert.Equal(theme.GetSelectedCardBack()!.cardGameThemeIndex, CardGame.DataMgr.S.m_cardBackThemeIndex);
+        Assert.Equal(1, CardGame.DataMgr.S.m_cardBackThemeIndex);
+        Tap(bag.m_topToggles[BagDialog.kTabBackgrounds]);
+        Tap(bag.cells[1].m_mainButton!);
+        Assert.Equal(1, CardGame.DataMgr.S.m_tableThemeIndex);
+        Tap(bag.m_topToggles[BagDialog.kTabWinAnimations]);
+        Tap(((BagWinAnimationCell)bag.cells[2]).m_priceButton!);
+        Assert.Contains(2, CardGame.DataMgr.S.m_animationThemeIndexes!);
+        Tap(bag.m_topToggles[BagDialog.kTabCardFaces]);
+        test.Host.Step(10);
+        Tap(bag.m_uTableView!.cells[1].m_priceButton!);
+        var reveal = UIMgr.S.GetOpenedUIDialogByName(UIDialogName.CardFaceNewCardCommingDialog)!.GetComponent<CardFaceNewCommingPanel>()!;
+        int card = Enumerable.Range(0, 52).Single(i => test.Theme.GetAllCardFaces()[1].unlockedDetails[i]);
+        Assert.Equal(test.Theme.GetAllCardFaces()[1].cardGameThemeIndex, CardGame.DataMgr.S.m_cardFaceThemeIndexes[card]);
+        Assert.Equal(51, CardGame.DataMgr.S.m_cardFaceThemeIndexes.Count(i => i == 0));
+        reveal.OnClickButtonSkip();
+        reveal.OnClickButtonSkip();
+        Assert.Empty(test.Errors);
+    }
+
+    [Fact]
+    public void The_home_theme_button_tags_affordable_purchases_while_the_game_one_tags_only_grants()
+    {
+        var canvas = UIMgr.S.uiCanvas!;
+        var home = ButtonTheme.Create(canvas.Transform, BagDialog.eBagType.HOME);
+        var game = ButtonTheme.Create(canvas.Transform, BagDialog.eBagType.GAME);
+        test.Host.Step();
+        Assert.False(home.m_imageNewtag!.ActiveSelf);
+        Assert.False(game.m_imageNewtag!.ActiveSelf);
+
+        // Coins booked and flown by the UI manager reach the price of the first card of the next face.
+        test.Player.coins = test.Theme.GetAllCardFaces()[1].price;
+        UIMgr.S.AddCoins(test.Player.coins, "test", System.Numerics.Vector3.Zero);
+        Assert.True(home.m_imageNewtag.ActiveSelf);
+        Assert.False(game.m_imageNewtag.ActiveSelf);
+        test.Theme.GeneratorNewBagItem();
+        Assert.True(game.m_imageNewtag.ActiveSelf);
+
+        Tap(game.m_buttonTheme!);
+        Assert.NotNull(UIMgr.S.GetOpenedUIDialogByName(UIDialogName.InGameBagDialog));
+        Assert.Same(game, ButtonTheme.s_instance);
+        SceneObject.DestroyImmediate(game.Owner);
+        Assert.Null(ButtonTheme.s_instance);
+        Assert.Empty(test.Errors);
+    }
+
+    [Fact]
     public void Every_tab_opens_in_both_forms_without_errors()
     {
         foreach (var type in new[] { BagDialog.eBagType.HOME, BagDialog.eBagType.GAME })

@@ -14,17 +14,7 @@ public sealed class ThemeSelectionsTests : IDisposable
 {
     private readonly ThemeTestHost test = new();
 
-    public void Dispose()
-    {
-        var data = CardData.S;
-        for (int i = 0; i < CardGame.Card.kCount; i++) data.SetUsingCardFaceThemeIndex(i, 0);
-        data.SetUsingTableThemeIndex(0);
-        data.SetUsingEffectThemeIndex(0);
-        data.SetUsingCardBackThemeIndex(0);
-        data.SetUsingAnimationThemeIndexes(null);
-        data.SetSpecifiedAnimationIndex(0);
-        test.Dispose();
-    }
+    public void Dispose() => test.Dispose();
 
     [Fact]
     public void The_table_gets_catalogue_indexes_whatever_place_the_items_hold_in_their_lists()

@@ -119,6 +119,13 @@ internal sealed class ThemeTestHost : IDisposable
 
     public void Dispose()
     {
+        var data = CardGame.DataMgr.S;
+        for (int i = 0; i < CardGame.Card.kCount; i++) data.SetUsingCardFaceThemeIndex(i, 0);
+        data.SetUsingTableThemeIndex(0);
+        data.SetUsingEffectThemeIndex(0);
+        data.SetUsingCardBackThemeIndex(0);
+        data.SetUsingAnimationThemeIndexes(null);
+        data.SetSpecifiedAnimationIndex(0);
         UIMgr.S.Reset();
         UIMgr.S.uiCanvas = null;
         EventSystem.S.UnRegister(DatasChangedMessage.RefreshTheme, onRefresh);

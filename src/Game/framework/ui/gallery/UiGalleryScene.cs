@@ -26,6 +26,7 @@ public static class UiGalleryScene
         ("ADBreak", () => Monetisation.Ads.ADBreak.Show(0.8f, null), Monetisation.Ads.ADBreak.Hide),
         ("AdVideo", Monetisation.Ads.AdSamples.ShowVideo, Monetisation.Ads.AdSamples.Hide),
         ("AdInterstitial", Monetisation.Ads.AdSamples.ShowInterstitial, Monetisation.Ads.AdSamples.Hide),
+        ("Collection.Reveal", Customisation.Themes.BagDialogSamples.ShowReveal, Customisation.Themes.BagDialogSamples.Hide),
     };
 
     public static void Build() => Build(Application.Arguments);
