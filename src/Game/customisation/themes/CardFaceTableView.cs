@@ -45,7 +45,9 @@ public sealed class CardFaceTableView : Component
         ReloadData();
         var faces = m_themeItemCardFace;
         if (faces == null || faces.Count == 0 || m_tableView == null) return;
-        int target = faces.FindIndex(f => f.status == ThemeItem.ItemStatus.Locked);
+        // The face on sale first (the one being unlocked), else the first locked one, else the one in use.
+        int target = faces.FindIndex(f => f.price > 0);
+        if (target < 0) target = faces.FindIndex(f => f.status == ThemeItem.ItemStatus.Locked);
         if (target < 0) target = faces.FindIndex(f => f.status == ThemeItem.ItemStatus.Selected);
         // The row's top edge at the top of the view, as far as the list reaches.
         float offset = kPaddingTop, total = kPaddingTop + kPaddingBottom;
