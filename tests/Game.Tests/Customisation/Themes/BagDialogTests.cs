@@ -182,7 +182,8 @@ public sealed class BagDialogTests : IDisposable
     [Fact]
     public void Choosing_in_the_dialog_changes_the_table_behind_it()
     {
-        _ = CardGame.Solitaire.SolitaireTableScene.Build(new[] { "--seed", "2" });
+        var table = CardGame.Solitaire.SolitaireTableTemplate.Instantiate();
+        ThemeSelections.Attach(table);
         var theme = test.Theme;
         for (int i = 0; i < 3; i++) theme.GeneratorNewBagItem();
         test.Player.coins = 5000;
