@@ -23,9 +23,12 @@ for ((r = 1; r <= runs; r++)); do
   hwm=$(awk '/^VmHWM/ { print int($2 / 1024) }' "/proc/$pid/status")
   rss=$(awk '/^VmRSS/ { print int($2 / 1024) }' "/proc/$pid/status")
   anon=$(awk '/^RssAnon/ { print int($2 / 1024) }' "/proc/$pid/status")
+  # Where it lies: the largest shares by mapping (anonymous memory unnamed).
+  parts=$(awk '/^[0-9a-f]+-/ { name = ($6 == "" ? "anonymous" : $6); sub(".*/", "", name) } /^Rss:/ { rss[name] += $2 }
+    END { for (n in rss) if (rss[n] >= 4096) printf "%d %s\n", rss[n] / 1024, n }' "/proc/$pid/smaps" | sort -rn | head -6 | awk '{ printf "%s%s %d MB", (NR > 1 ? ", " : ""), $2, $1 }')
   wait "$runner" || true
   rm -rf "$data"
-  echo "run $r: peak ${hwm} MB, resident ${rss} MB (anonymous ${anon} MB) at ${settle} s"
+  echo "run $r: peak ${hwm} MB, resident ${rss} MB (anonymous ${anon} MB) at ${settle} s; largest: $parts"
   peaks+=("$hwm")
 done
 printf '%s\n' "${peaks[@]}" | sort -n | awk '{ v[NR] = $1 } END { printf "median peak: %d MB\n", v[int((NR + 1) / 2)] }'

@@ -49,7 +49,11 @@ public sealed class KlondikeSolver
     private const int kMovesPerFrame = 320;
     private const int kShakeRange = 300;
 
-    private readonly TranspositionTable m_seen = new();
+    /// <summary>Default bound of the transposition table: with the check's budget of 20 million positions it is never
+    /// reached, and the process stays under 300 MB.</summary>
+    public const long kDefaultMaxTableBytes = 128L << 20;
+
+    private TranspositionTable? m_table;
     private Position[] m_positions = new Position[256];
     private int[] m_next = new int[256];
     private int[] m_end = new int[256];
@@ -68,7 +72,16 @@ public sealed class KlondikeSolver
     public long NodeBudget { get; }
 
     /// <summary>Bytes the transposition table holds after the last search.</summary>
-    public long TableBytes => m_seen.MemoryBytes;
+    public long TableBytes => m_table?.MemoryBytes ?? 0;
+
+    /// <summary>Most bytes the transposition table may hold (<see cref="kDefaultMaxTableBytes"/> unless set). A search
+    /// that fills it ends as <see cref="SolveOutcome.Unknown"/> (never as a loss) and sets <see cref="TableFilled"/>.</summary>
+    public long MaxTableBytes { get; init; } = kDefaultMaxTableBytes;
+
+    /// <summary>True when the last <see cref="Solve"/> ran out of table rather than of budget in some search.</summary>
+    public bool TableFilled { get; private set; }
+
+    private TranspositionTable Table => m_table ??= new TranspositionTable(maxBytes: MaxTableBytes);
 
     /// <summary>Whether moves that cannot pay off now are left out (see <see cref="MoveGenerator"/>); off only to
     /// check the pruning.</summary>
@@ -98,6 +111,7 @@ public sealed class KlondikeSolver
     public SolveResult Solve(ReadOnlySpan<byte> deal, bool drawThree)
     {
         var start = Position.FromDeal(deal);
+        TableFilled = false;
         long spent = 0;
         SolveResult? result = null;
         if (Probes > 0 && ProbeBudget < NodeBudget)
@@ -130,13 +144,15 @@ public sealed class KlondikeSolver
 
     private SolveResult Search(Position start, bool drawThree, long budget, ulong shake, bool narrow)
     {
-        m_seen.Clear();
+        var seen = Table;
+        seen.Clear();
+        seen.ExpectedKeys = budget;
         m_shake = shake;
         m_narrow = narrow;
         start.AutoPlay(drawThree, null);
         if (start.IsPlainWin(drawThree)) return new SolveResult(SolveOutcome.Win, 1, [], []);
         if (CutDeadlocks && start.IsDeadlocked()) return new SolveResult(SolveOutcome.Loss, 1, [], []);
-        m_seen.Add(start.Key(drawThree));
+        seen.Add(start.Key(drawThree));
         long nodes = 1;
         int depth = 0;
         m_positions[0] = start;
@@ -155,7 +171,13 @@ public sealed class KlondikeSolver
             child.Apply(move);
             child.AutoPlay(drawThree, null);
             if (child.IsPlainWin(drawThree)) return new SolveResult(SolveOutcome.Win, nodes, Path(depth), []);
-            if (!m_seen.Add(child.Key(drawThree))) continue;
+            if (seen.IsFull)
+            {
+                // A position that cannot be remembered cannot be searched soundly: what is left stays unknown.
+                TableFilled = true;
+                return new SolveResult(SolveOutcome.Unknown, nodes, [], []);
+            }
+            if (!seen.Add(child.Key(drawThree))) continue;
             if (++nodes > budget) return new SolveResult(SolveOutcome.Unknown, nodes - 1, [], []);
             if (CutDeadlocks && child.IsDeadlocked()) continue;
             depth++;

@@ -40,17 +40,18 @@ public static class WinShareCheck
     /// Solves <paramref name="deals"/> seeded random deals with <paramref name="budget"/> positions each. With a
     /// <paramref name="settleBudget"/> above the budget, every deal left unknown is searched once more, by the full
     /// search alone, with that budget on at most <paramref name="settleThreads"/> threads (the larger tables take
-    /// memory); the report counts the positions of both searches.
+    /// memory); the report counts the positions of both searches. Each search's table holds at most
+    /// <paramref name="maxTableBytes"/> (see <see cref="KlondikeSolver.MaxTableBytes"/>).
     /// </summary>
     public static WinShareReport Run(GameMode mode, int deals, ulong seed, long budget, int threads, Action<int>? progress = null,
-        long settleBudget = 0, int settleThreads = 1)
+        long settleBudget = 0, int settleThreads = 1, long maxTableBytes = KlondikeSolver.kDefaultMaxTableBytes)
     {
         var outcomes = new SolveOutcome[deals];
         var nodes = new long[deals];
         int faults = 0, done = 0;
         var clock = Stopwatch.StartNew();
         var options = new ParallelOptions { MaxDegreeOfParallelism = threads };
-        Parallel.For(0, deals, options, () => new KlondikeSolver(budget), (i, _, solver) =>
+        Parallel.For(0, deals, options, () => new KlondikeSolver(budget) { MaxTableBytes = maxTableBytes }, (i, _, solver) =>
         {
             var deal = RandomDeal(seed, i);
             var result = solver.Solve(deal, mode == GameMode.Draw3Cards);
@@ -66,7 +67,7 @@ public static class WinShareCheck
         if (settleBudget > budget && unknown.Length > 0)
         {
             var settle = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, settleThreads) };
-            Parallel.ForEach(unknown, settle, () => new KlondikeSolver(settleBudget) { Probes = 0, NarrowBudget = 0 }, (i, _, solver) =>
+            Parallel.ForEach(unknown, settle, () => new KlondikeSolver(settleBudget) { Probes = 0, NarrowBudget = 0, MaxTableBytes = maxTableBytes }, (i, _, solver) =>
             {
                 var deal = RandomDeal(seed, i);
                 var result = solver.Solve(deal, mode == GameMode.Draw3Cards);

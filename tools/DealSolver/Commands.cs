@@ -20,7 +20,7 @@ public static class Commands
         foreach (var mode in options.Modes())
         {
             var report = WinShareCheck.Run(mode, deals, seed, budget, threads,
-                done => Console.Error.Write($"\r{mode}: {done}/{deals}"), settle, settleThreads);
+                done => Console.Error.Write($"\r{mode}: {done}/{deals}"), settle, settleThreads, options.MaxTableBytes());
             Console.Error.WriteLine();
             Console.WriteLine(report);
             if (report.ReplayFaults > 0) return 1;
@@ -40,7 +40,7 @@ public static class Commands
         int faults = 0;
         var counts = new Dictionary<SolveOutcome, int>();
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = options.Threads() };
-        Parallel.ForEach(indexes, parallel, () => new KlondikeSolver(budget) { Probes = 0, NarrowBudget = 0 }, (index, _, solver) =>
+        Parallel.ForEach(indexes, parallel, () => new KlondikeSolver(budget) { Probes = 0, NarrowBudget = 0, MaxTableBytes = options.MaxTableBytes() }, (index, _, solver) =>
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var deal = WinShareCheck.RandomDeal(seed, index);
@@ -50,7 +50,7 @@ public static class Commands
             {
                 if (fault) faults++;
                 counts[result.Outcome] = counts.GetValueOrDefault(result.Outcome) + 1;
-                Console.WriteLine(FormattableString.Invariant($"deal {index}: {result.Outcome} after {result.Nodes:N0} positions, {clock.Elapsed.TotalSeconds:F1} s{(fault ? ", REPLAY FAULT" : "")}"));
+                Console.WriteLine(FormattableString.Invariant($"deal {index}: {result.Outcome} after {result.Nodes:N0} positions, {clock.Elapsed.TotalSeconds:F1} s{(solver.TableFilled ? ", table full (raise --max-table-mb)" : "")}{(fault ? ", REPLAY FAULT" : "")}"));
             }
             return solver;
         }, _ => { });
@@ -64,9 +64,9 @@ public static class Commands
         // A deal as in the lists, with or without its target move count.
         var line = DealListFormat.ParseLine(text.Count(c => c == ',') == 51 ? text.TrimEnd(']') + ",1]" : text);
         var mode = options.Modes() is [var only] ? only : GameMode.Draw1Card;
-        var solver = new KlondikeSolver(Math.Max(1, options.Long("budget", kDefaultCheckBudget)));
+        var solver = new KlondikeSolver(Math.Max(1, options.Long("budget", kDefaultCheckBudget))) { MaxTableBytes = options.MaxTableBytes() };
         var result = solver.Solve(line.Deal, mode == GameMode.Draw3Cards);
-        Console.WriteLine($"{mode}: {result.Outcome} after {result.Nodes:N0} positions");
+        Console.WriteLine($"{mode}: {result.Outcome} after {result.Nodes:N0} positions{(solver.TableFilled ? ", table full (raise --max-table-mb)" : "")}");
         if (result.Outcome != SolveOutcome.Win) return 0;
         Console.WriteLine(string.Join(Environment.NewLine, result.Steps));
         var replay = SolutionReplay.ReplayOnRound(line.Deal, mode, result.Steps);

@@ -47,10 +47,10 @@ public static class Program
         Console.Error.WriteLine("""
             usage:
               DealSolver check    [--deals 2000] [--seed 1] [--budget 20000000] [--mode 1|3|both] [--threads N]
-                                  [--settle BUDGET] [--settle-threads 4]
+                                  [--settle BUDGET] [--settle-threads 4] [--max-table-mb 256]
               DealSolver generate --out DIR [--seed 1] [--budget 300000] [--tries 8] [--scale 1] [--mode 1|3|both] [--threads N]
-              DealSolver settle   --deals I,J,... [--seed 1] [--mode 1|3] [--budget 200000000] [--threads N]
-              DealSolver solve    --deal "[n1,...,n52]" [--mode 1|3] [--budget 20000000]
+              DealSolver settle   --deals I,J,... [--seed 1] [--mode 1|3] [--budget 200000000] [--threads N] [--max-table-mb 256]
+              DealSolver solve    --deal "[n1,...,n52]" [--mode 1|3] [--budget 20000000] [--max-table-mb 256]
             """);
         return 2;
     }
@@ -104,6 +104,9 @@ public sealed class Options
         "both" => [GameMode.Draw1Card, GameMode.Draw3Cards],
         var other => throw new OptionException($"--mode takes 1, 3 or both, not '{other}'"),
     };
+
+    /// <summary>Bytes each search's position table may hold (--max-table-mb, 256 by default).</summary>
+    public long MaxTableBytes() => Math.Clamp(Long("max-table-mb", KlondikeSolver.kDefaultMaxTableBytes >> 20), 1, 1L << 23) << 20;
 
     public int Threads() => (int)Math.Clamp(Long("threads", Environment.ProcessorCount), 1, 256);
 }

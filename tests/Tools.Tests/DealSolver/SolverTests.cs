@@ -94,6 +94,22 @@ public sealed class SolverTests
     }
 
     [Fact]
+    public void A_search_whose_table_fills_is_unknown_never_lost()
+    {
+        var deal = Deals.Bytes(Deals.LostDrawOne);
+        var small = new KlondikeSolver(1_000_000) { Probes = 0, NarrowBudget = 0, CutDeadlocks = false, MaxTableBytes = 128 };
+        var result = small.Solve(deal, false);
+        Assert.Equal(SolveOutcome.Unknown, result.Outcome);
+        Assert.True(small.TableFilled);
+
+        var enough = new KlondikeSolver(1_000_000) { Probes = 0, NarrowBudget = 0, CutDeadlocks = false };
+        var proved = enough.Solve(deal, false);
+        Assert.Equal(SolveOutcome.Loss, proved.Outcome);
+        Assert.True(proved.Nodes > 16);
+        Assert.False(enough.TableFilled);
+    }
+
+    [Fact]
     public void The_replay_rejects_a_step_the_game_does_not_offer()
     {
         var deal = Deals.Bytes(Deals.Winnable[0]);
