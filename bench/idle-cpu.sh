@@ -17,6 +17,8 @@ main_of() { awk -v t="$tick" '{ print ($14 + $15) / t }' "/proc/$1/task/$1/stat"
 results=()
 for ((r = 1; r <= runs; r++)); do
   data=$(mktemp -d)
+  # A player who answered the ad-consent question already (the desktop ad SDK asks it on a first start).
+  echo '{"ads": {"consent": false}}' >"$data/desktop-sdk.json"
   KLONDIKE_FRAME_STATS=1 xvfb-run -a -s "-screen 0 1280x1024x24" "$app" --data-dir "$data" --exit-after $((settle + window + 3)) "$@" >/dev/null 2>"$data/stderr" &
   runner=$!
   pid=""

@@ -14,6 +14,8 @@ fi
 peaks=()
 for ((r = 1; r <= runs; r++)); do
   data=$(mktemp -d)
+  # A player who answered the ad-consent question already (the desktop ad SDK asks it on a first start).
+  echo '{"ads": {"consent": false}}' >"$data/desktop-sdk.json"
   xvfb-run -a -s "-screen 0 1280x1024x24" "$app" --data-dir "$data" --exit-after $((settle + 2)) "$@" >/dev/null 2>&1 &
   runner=$!
   pid=""

@@ -25,6 +25,8 @@ public sealed class RaylibBackend : IBackend
     // Frame log for the bench scripts (KLONDIKE_FRAME_STATS): when each drawn frame ended, in seconds since exec, and
     // how many quads it drew; the first frames only, in arrays made once.
     private readonly bool logFrames = Environment.GetEnvironmentVariable("KLONDIKE_FRAME_STATS") is { Length: > 0 };
+    // KLONDIKE_DRAW_EVERY_FRAME=1 draws and presents every frame, as a baseline for the bench scripts.
+    private readonly bool drawEveryFrame = Environment.GetEnvironmentVariable("KLONDIKE_DRAW_EVERY_FRAME") is { Length: > 0 };
     private readonly double execOffset;
     private readonly System.Diagnostics.Stopwatch sinceStart = System.Diagnostics.Stopwatch.StartNew();
     private readonly double[] drawnAt = new double[1200];
@@ -174,7 +176,7 @@ public sealed class RaylibBackend : IBackend
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         bool focus = Raylib.IsWindowFocused(), minimized = Raylib.IsWindowMinimized(), cursorIn = Raylib.IsCursorOnScreen();
         if (w != shownWidth || h != shownHeight || focus != shownFocus || minimized != shownMinimized ||
-            (cursorIn && !shownCursorIn) || input.MousePressed || input.MouseReleased || input.KeysPressed.Count > 0)
+            (cursorIn && !shownCursorIn) || input.MousePressed || input.MouseReleased || input.KeysPressed.Count > 0 || drawEveryFrame)
             filter.Invalidate();
         (shownWidth, shownHeight, shownFocus, shownMinimized, shownCursorIn) = (w, h, focus, minimized, cursorIn);
     }

@@ -34,11 +34,36 @@ public static partial class SkinIcons
     /// <summary>The name rich text uses for the icon ("coin" for <see cref="SkinIcon.Coin"/>).</summary>
     public static string InlineName(SkinIcon icon) => icon.ToString().ToLowerInvariant();
 
-    /// <summary>Makes every icon available to rich text as "#name#" (the lower-case icon name).</summary>
+    /// <summary>
+    /// Makes every icon available to rich text as "#name#" (the lower-case icon name). Icons not drawn yet are drawn
+    /// on the thread pool, so start-up does not wait for them: until one is ready, text shows a clear picture of the
+    /// same size in its place, and the icon appears on the next frame after.
+    /// </summary>
     public static void RegisterInline(int px = 96)
     {
+        px = Math.Clamp(px, 8, 1024);
+        var pending = new List<(SkinIcon Icon, Texture Blank)>();
         foreach (var icon in Enum.GetValues<SkinIcon>())
-            TextLayout.InlineSprites[InlineName(icon)] = Icon(icon, px);
+        {
+            if (Art.IsCached(KeyOf(icon), px, px))
+            {
+                TextLayout.InlineSprites[InlineName(icon)] = Icon(icon, px);
+                continue;
+            }
+            var blank = Texture.Blank(px, px, KeyOf(icon));
+            TextLayout.InlineSprites[InlineName(icon)] =
+                Sprite.Create(blank, new Rect(0, 0, px, px), new Vector2(0.5f, 0.5f), 100 * SkinShapes.kPixelsPerUnit, Vector4.Zero, KeyOf(icon));
+            pending.Add((icon, blank));
+        }
+        if (pending.Count == 0) return;
+        _ = System.Threading.Tasks.Task.Run(() =>
+        {
+            foreach (var (icon, blank) in pending)
+            {
+                try { blank.SetPixels(Icon(icon, px).Texture.Pixels); }
+                catch (Exception e) { EngineLog.Error($"SkinIcons: cannot draw the {InlineName(icon)} icon: {e.Message}"); }
+            }
+        });
     }
 
     private static readonly Dictionary<(SkinIcon, int), Sprite> cache = new();
