@@ -3,7 +3,8 @@ using Engine;
 namespace DesktopSdk;
 
 /// <summary>
-/// The ad-consent question of the desktop's mediation: needed until answered in this run, unless the settings file
+/// The ad-consent question of the desktop's mediation: needed until answered (the answer is kept with the install's
+/// state, so a player who declined is not asked at every start), unless the settings file
 /// switches it off ("ads"."consent": false). The question is a small dialog; the answer goes to the game as
 /// "onConsentDismissWithResult" ("1" agreed, "0" declined) on a later frame. The dialog sits over the game like the
 /// mediation's own, without taking the app away.
@@ -14,8 +15,8 @@ public static class DesktopConsent
     public const string AgreeCaption = "Agree";
     public const string DeclineCaption = "No thanks";
 
-    /// <summary>The answer given in this run, or null.</summary>
-    public static bool? Answer { get; private set; }
+    /// <summary>The answer given on this install, or null.</summary>
+    public static bool? Answer => DesktopDeviceState.AdConsent;
 
     internal static bool NeedConsent() => Answer == null && DesktopSdkSettings.SectionBool("ads", "consent", true);
 
@@ -36,10 +37,11 @@ public static class DesktopConsent
 
     private static void Answered(bool consent)
     {
-        Answer = consent;
+        DesktopDeviceState.AdConsent = consent;
         EngineLog.Log($"Desktop SDK: ad consent {(consent ? "given" : "declined")}.");
         MessageInjector.Send("onConsentDismissWithResult", consent ? "1" : "0");
     }
 
-    internal static void Reset() => Answer = null;
+    /// <summary>Forgets the answer (tests and a fresh data folder).</summary>
+    internal static void Reset() => DesktopDeviceState.AdConsent = null;
 }

@@ -38,7 +38,6 @@ public static class DesktopJava
         DesktopPause.Reset();
         DesktopDialogs.Reset();
         DesktopAds.Reset();
-        DesktopConsent.Reset();
         DesktopBilling.Reset();
         DesktopMoreGames.Reset();
         DesktopEventLog.Reset();

@@ -267,6 +267,23 @@ public sealed class AdMediationTests : IDisposable
     }
 
     [Fact]
+    public void A_declined_consent_is_kept_with_the_install_and_not_asked_again_after_a_restart()
+    {
+        using var sdk = Started();
+        HxAd.ShowConsent();
+        sdk.Host.Step();
+        UiTestPointer.Click(sdk.Host, DesktopScreens.Current!.Dialog.ButtonRect(0));
+        sdk.Host.Step();
+        Assert.False(DesktopConsent.NeedConsent());
+
+        DesktopJava.Install();
+
+        Assert.False(DesktopConsent.NeedConsent());
+        Assert.False(DesktopConsent.Answer);
+        Assert.Contains("\"adConsent\":false", File.ReadAllText(DesktopDeviceState.FilePath).Replace(" ", ""));
+    }
+
+    [Fact]
     public void The_settings_file_can_say_no_consent_is_needed()
     {
         using var sdk = Started("{\"ads\":{\"consent\":false}}");
