@@ -56,6 +56,7 @@ public static class Program
             Framework.Ui.UiTemplates.Register();
             Customisation.Themes.ThemeDialogTemplates.Register();
             Monetisation.Ads.ADBreakTemplate.Register();
+            Tasks.Daily.StarChestTemplates.Register();
             Framework.Ui.Skin.SkinIcons.RegisterInline();
             EngineLoop.ClearColor = TableGreen;
             EngineLoop.DrawSystems.Register(new FeltBackground());

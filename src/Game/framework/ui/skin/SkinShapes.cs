@@ -63,6 +63,9 @@ public static class SkinShapes
     /// <summary>The filled part of a slider or progress bar.</summary>
     public static Sprite TrackFill => Get("ui/track/fill", 120, 40, 20, w => PaintPill(w, 120, 40, SkinColors.Positive, SkinColors.PositiveDeep, SkinColors.PositiveDeep, 2));
 
+    /// <summary>The fill of a progress track for what was just gained (the star a win adds).</summary>
+    public static Sprite TrackFillGain => Get("ui/track/gain", 120, 40, 20, w => PaintPill(w, 120, 40, SkinColors.Accent, SkinColors.AccentDeep, SkinColors.AccentDeep, 2));
+
     /// <summary>The knob of a slider.</summary>
     public static Sprite Knob => Get("ui/knob", 72, 72, 0, PaintKnob);
 
@@ -77,7 +80,7 @@ public static class SkinShapes
     {
         ("Panel", () => Panel), ("TitleBar", () => TitleBar), ("Badge", () => Badge), ("CounterSlot", () => CounterSlot),
         ("TabOn", () => TabOn), ("TabOff", () => TabOff), ("Inset", () => Inset), ("Track", () => Track),
-        ("TrackFill", () => TrackFill), ("Knob", () => Knob), ("CheckBox", () => CheckBox),
+        ("TrackFill", () => TrackFill), ("TrackFillGain", () => TrackFillGain), ("Knob", () => Knob), ("CheckBox", () => CheckBox),
     };
 
     private static Sprite Get(string key, int w, int h, int border, Action<SvgWriter> paint) =>
