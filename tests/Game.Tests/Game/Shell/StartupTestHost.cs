@@ -115,6 +115,7 @@ internal sealed class StartupTestHost : IDisposable
         DesktopJava.Install();
         GameDefinesTemplate.Register();
         global::Framework.Ui.UiTemplates.Register();
+        global::Tasks.Daily.StarChestTemplates.Register();
         global::Solitaire.Effects.TableEffects.Register();
         WinAnimationTemplates.Register();
         ThemeImage.s_drawAtOnce = true;
