@@ -72,7 +72,9 @@ public sealed class LoadingScene : Component
     /// <summary>The start-up: the wait, the once-per-process SDK start, then every pass's rebuild, reset, consent and analytics.</summary>
     public System.Collections.IEnumerator DoGameInit()
     {
-        double startedAt = Engine.Time.RealTime;
+        // The first pass of a process counts its wait from the app's start (the loading screen is what the player has
+        // seen since the window opened); a later pass from its own start.
+        double startedAt = Platform.isInited ? Engine.Time.RealTime : 0;
         string abVersion = PlayerPrefsMgr.GetString(kABVersionKey, "") ?? "";
         bool firstLaunch = abVersion.Length == 0;
         m_animator?.Owner.SetActive(firstLaunch);
