@@ -76,6 +76,9 @@ public sealed class GamePage : Component, UIPage
         var rt = RectTransform.Create("GamePage");
         rt.StretchToParent();
         rt.Owner.AddComponent<GamePage>();
+        var chest = (RectTransform)Tasks.Daily.StarChestTemplates.BuildButton(rt).Transform;
+        chest.AnchorMin = chest.AnchorMax = new System.Numerics.Vector2(0, 0);
+        chest.AnchoredPosition = new System.Numerics.Vector2(130, 300);
         return rt.Owner;
     }
 

@@ -10,7 +10,7 @@ namespace Tasks.Daily;
 
 /// <summary>
 /// The claiming dialog: takes over the reward slots of the closed chest dialog and flies them away one after another
-/// (coins, already booked, to the coin bar; a theme item to the theme button, a scene object named "Theme"); after
+/// (coins, already booked, to the coin bar; a theme item to the theme button, or else to a scene object named "Theme"); after
 /// 1.1 s it sends <see cref="UICommonMessage.StarChestClose"/> once and closes. When it cannot open, the event goes
 /// out at once so no screen waits on it. Game time.
 /// </summary>
@@ -70,11 +70,15 @@ public sealed class StarChestClaimingDialog : Component
             UIMgr.S.AddCoins(reward.coins, TaskStarChest.kCoinReason, slot.Transform.Position, null, true, true);
             return;
         }
-        var target = SceneObject.Find(kThemeButtonName);
+        var target = ThemeButton();
         var icon = FindIcon(slot);
         if (target == null || icon == null || reward.item == null) return;
         NotificationBgEffect.Show(icon, reward.item.itemType != ThemeItem.ItemType.CardBack, icon.Position, target.Transform.Position, null);
     }
+
+    /// <summary>The live theme button, else a scene object named "Theme", else none.</summary>
+    private static SceneObject? ThemeButton() =>
+        ButtonTheme.s_instance is { IsAlive: true, Owner.ActiveInHierarchy: true } b ? b.Owner : SceneObject.Find(kThemeButtonName);
 
     private static Transform? FindIcon(SceneObject slot)
     {

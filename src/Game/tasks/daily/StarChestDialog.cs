@@ -32,8 +32,14 @@ public sealed class StarChestDialog : Component
     [NotCloned] private bool m_done;
 
     /// <summary>Opens the chest dialog; none when it cannot open (logged by the UI manager).</summary>
-    public static SceneObject? Show(Vector3 startPos, Action? closeCallback) =>
-        UIMgr.S.OpenUIDialog(UIDialogName.StarChest, go => go.GetComponent<StarChestDialog>()?.Fill(startPos, closeCallback));
+    public static SceneObject? Show(Vector3 startPos, Action? closeCallback)
+    {
+        var go = UIMgr.S.OpenUIDialog(UIDialogName.StarChest, g => g.GetComponent<StarChestDialog>()?.Fill(startPos, closeCallback));
+        if (go == null || go.GetComponent<StarChestDialog>() != null) return go;
+        Vendra.Log.e("StarChestDialog: the template of {0} has no chest dialog; nothing is shown", UIDialogName.StarChest);
+        UIMgr.S.CloseUIDialog(UIDialogName.StarChest);
+        return null;
+    }
 
     /// <summary>Keeps the start point (zero: no flight) and the action the claim runs.</summary>
     public void Fill(Vector3 startPos, Action? closeCallback)

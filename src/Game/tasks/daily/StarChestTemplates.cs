@@ -15,7 +15,7 @@ namespace Tasks.Daily;
 public static class StarChestTemplates
 {
     public static readonly Vector2 kViewSize = new(860, 560);
-    public const float kChestSize = 280, kFrameSize = 200, kSlotWidth = 250, kSlotGap = 20;
+    public const float kChestSize = 230, kFrameSize = 200, kSlotWidth = 250, kSlotGap = 20;
 
     public static void Register()
     {
@@ -32,13 +32,13 @@ public static class StarChestTemplates
         var root = Ui.Rect(null!, "StarChestView", kViewSize);
         var view = root.Owner.AddComponent<StarChestComponent>();
         var chest = Ui.Icon(root, SkinIcon.Chest, kChestSize, "Chest").RectTransform!;
-        chest.AnchoredPosition = new Vector2(0, 120);
+        chest.AnchoredPosition = new Vector2(0, 170);
         view.m_chest = chest;
         float start = -(StarChestComponent.kSlots - 1) * (kSlotWidth + kSlotGap) / 2f;
         for (int i = 0; i < StarChestComponent.kSlots; i++)
         {
             var slot = Ui.Rect(root, "Reward" + i, new Vector2(kSlotWidth, 300));
-            slot.AnchoredPosition = new Vector2(start + i * (kSlotWidth + kSlotGap), -130);
+            slot.AnchoredPosition = new Vector2(start + i * (kSlotWidth + kSlotGap), -80);
             var frame = Ui.Inset(slot, new Vector2(kFrameSize, kFrameSize), "Frame").RectTransform!;
             frame.AnchoredPosition = new Vector2(0, 40);
             var coins = Ui.Rect(frame, "CoinPile", new Vector2(kFrameSize, kFrameSize));
@@ -103,6 +103,7 @@ public static class StarChestTemplates
         chest.AnchoredPosition = new Vector2(0, -100);
         var hint = Ui.Label(frame.Body, TextStyles.Body, "", "Hint");
         hint.RectTransform!.OffsetMax = new Vector2(0, -200);
+        hint.RectTransform!.OffsetMin = new Vector2(0, 50);
         var play = Ui.IconButton(frame.Footer, ButtonRole.Primary, SkinIcon.Play, "", "Play");
         var dialog = root.Owner.AddComponent<StarChestWarningDialog>();
         dialog.m_textHint = hint;

@@ -27,6 +27,11 @@ public static class UiGalleryScene
         ("AdVideo", Monetisation.Ads.AdSamples.ShowVideo, Monetisation.Ads.AdSamples.Hide),
         ("AdInterstitial", Monetisation.Ads.AdSamples.ShowInterstitial, Monetisation.Ads.AdSamples.Hide),
         ("Collection.Reveal", Customisation.Themes.BagDialogSamples.ShowReveal, Customisation.Themes.BagDialogSamples.Hide),
+        ("StarChest", Tasks.Daily.StarChestSamples.ShowChest, Tasks.Daily.StarChestSamples.Hide),
+        ("StarChestWarning", () => Tasks.Daily.StarChestWarningDialog.Show(), Tasks.Daily.StarChestSamples.Hide),
+        ("StarChestDirection", () => Tasks.Daily.StarChestDirectionDialog.Show(), Tasks.Daily.StarChestSamples.Hide),
+        ("WinReward", () => Tasks.Daily.StarChestSamples.ShowWinReward(false), Tasks.Daily.StarChestSamples.Hide),
+        ("WinReward.Full", () => Tasks.Daily.StarChestSamples.ShowWinReward(true), Tasks.Daily.StarChestSamples.Hide),
     };
 
     public static void Build() => Build(Application.Arguments);
