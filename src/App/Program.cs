@@ -61,7 +61,8 @@ public static class Program
             EngineLoop.ClearColor = TableGreen;
             EngineLoop.DrawSystems.Register(new FeltBackground());
             SceneManager.Register("boot", () => { });
-            SceneManager.Register(StartupOptions.kSceneGallery, () => Engine.UI.WidgetGallery.Build());
+            SceneManager.Register(StartupOptions.kSceneGallery, Framework.Ui.Gallery.WidgetGalleryScene.Build);
+            SceneManager.Register(Framework.Ui.Gallery.SkinGallery.kSceneName, Framework.Ui.Gallery.SkinGallery.Build);
             SceneManager.Register(Framework.Ui.Gallery.UiGalleryScene.kSceneName, Framework.Ui.Gallery.UiGalleryScene.Build);
             GameScenes.Register();
             var crash = new SceneObject("CrashReporter");

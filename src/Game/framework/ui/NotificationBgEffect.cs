@@ -68,7 +68,7 @@ public sealed class NotificationBgEffect : Component
         if (m_imageTarget != null)
         {
             m_imageTarget.Sprite = m_sprite;
-            if (m_color != new Color(0, 0, 0, 0)) m_imageTarget.Color = m_color;
+            if (m_color != default) m_imageTarget.Color = m_color;
         }
         if (m_textNum != null) m_textNum.Text = m_num;
         Play();

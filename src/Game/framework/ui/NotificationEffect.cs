@@ -89,7 +89,7 @@ public sealed class NotificationEffect : Component
     {
         m_seq.Kill();
         var copy = m_imageTarget!.Transform;
-        m_imageTarget.Color = new Color(1, 1, 1, 0);
+        m_imageTarget.Color = Color.White.WithAlpha(0);
         copy.LocalPosition += new Vector3(0, m_offsetY, 0);
         MoveLabelUp();
         var e = copy.Parent != null ? copy.Parent.InverseTransformPoint(m_target!.Transform.Position) : m_target!.Transform.Position;

@@ -19,6 +19,7 @@ public sealed class StartupOptions
     public const string kSceneTable = "table";
     public const string kSceneGallery = "gallery";
     public const string kSceneUiGallery = "ui-gallery";
+    public const string kSceneSkin = "skin";
 
     /// <summary>The smallest window side the game lays out for.</summary>
     public const int kMinWindowSide = 320;
@@ -59,7 +60,7 @@ public sealed class StartupOptions
         "  --help                 print these options and exit\n" +
         "  --data-dir DIR         keep the player's data in DIR\n" +
         "  --size WxH             open the window at that size (fitted to the screen, at least 320x320)\n" +
-        "  --scene NAME           game (the default; table is the same), gallery (every widget) or ui-gallery\n" +
+        "  --scene NAME           game (the default; table is the same), gallery (every widget), ui-gallery or skin\n" +
         "  --dialog NAME          the screen the ui-gallery shows first\n" +
         "  --screenshot FILE      save the screen once it has settled (see --screenshot-at)\n" +
         "  --screenshot-at SECS   save the screenshot at that time instead\n" +
@@ -130,7 +131,8 @@ public sealed class StartupOptions
                     kSceneGame or kSceneTable => kSceneGame,
                     kSceneGallery => kSceneGallery,
                     kSceneUiGallery => kSceneUiGallery,
-                    _ => throw Bad($"--scene {value} is not a scene (game, table, gallery or ui-gallery)"),
+                    kSceneSkin => kSceneSkin,
+                    _ => throw Bad($"--scene {value} is not a scene (game, table, gallery, ui-gallery or skin)"),
                 };
                 break;
             case "--hand":

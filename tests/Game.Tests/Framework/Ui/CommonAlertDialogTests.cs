@@ -67,4 +67,14 @@ public sealed class CommonAlertDialogTests : IDisposable
         Assert.Equal(new[] { "second" }, ran);
         Assert.Equal(0, UIMgr.S.popupCount);
     }
+
+    [Fact]
+    public void Steady_frames_with_the_alert_open_allocate_nothing()
+    {
+        UIMgr.S.ShowAlert("Warning", "A body of two lines\nthat wraps", null, null, false);
+        ui.Host.StepSeconds(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ui.Host.StepSeconds(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

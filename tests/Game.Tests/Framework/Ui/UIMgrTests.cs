@@ -149,4 +149,26 @@ public sealed class UIMgrTests : IDisposable
         Mgr.Reset();
         Assert.Equal((0, 0), (Mgr.GetOpenedUIDialogCount(), Mgr.popupCount));
     }
+
+    [Fact]
+    public void AddCoins_sends_the_same_five_values_whatever_the_reason_and_changes_no_balance()
+    {
+        var sent = new List<object?[]>();
+        void Listen(int key, object?[] param) => sent.Add(param);
+        global::Vendra.EventSystem.S.Register(global::Framework.Core.UICommonMessage.RefreshCoins, Listen);
+        try
+        {
+            Action done = () => { };
+            var from = new System.Numerics.Vector3(1, 2, 0);
+            Mgr.AddCoins(25, "win", from, done, false, true);
+            Mgr.AddCoins(25, "shop", from, done, false, true);
+            Assert.Equal(2, sent.Count);
+            Assert.Equal(new object?[] { 25, from, done, false, true }, sent[0]);
+            Assert.Equal(sent[0], sent[1]);
+        }
+        finally
+        {
+            global::Vendra.EventSystem.S.UnRegister(global::Framework.Core.UICommonMessage.RefreshCoins, Listen);
+        }
+    }
 }

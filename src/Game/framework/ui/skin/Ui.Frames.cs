@@ -158,7 +158,9 @@ public static partial class Ui
             on.Sprite = SkinShapes.TabOn;
             on.RaycastTarget = false;
             labels[i] = Label(tab, TextStyles.Caption with { Size = 36, Color = SkinColors.TextOnPanel }, titles[i], "Text");
-            labels[i].Wrap = false;
+            labels[i].Wrap = true;
+            labels[i].LineSpacing = 0.9f;
+            labels[i].Owner.AddComponent<WordFit>();
             labels[i].RectTransform!.OffsetMin = new Vector2(16, 4);
             labels[i].RectTransform!.OffsetMax = new Vector2(-16, -6);
             var toggle = tab.Owner.AddComponent<Toggle>();
