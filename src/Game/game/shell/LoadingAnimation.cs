@@ -75,7 +75,7 @@ public sealed class LoadingAnimation : Component
             pip.AnchoredPosition = new Vector2((i - 1.5f) * kSpacing, lift * 40f);
             float scale = 1f + lift * 0.12f;
             pip.LocalScale = new Vector3(scale, scale, 1f);
-            if (m_images[i] is { } image) image.Color = new Color(1f, 1f, 1f, 0.75f + 0.25f * lift);
+            if (m_images[i] is { } image) image.Color = Color.White.WithAlpha(0.75f + 0.25f * lift);
         }
     }
 }

@@ -49,20 +49,11 @@ public sealed class PreLoadingScene : Component
         var parent = Owner.GetComponent<RectTransform>();
         foreach (string text in ABTestMgr.S.GetAllABVersion())
         {
-            var button = RectTransform.Create(text, parent);
-            button.SizeDelta = new Vector2(300, 100);
+            var button = Framework.Ui.Skin.Ui.Button((Transform?)parent ?? Owner.Transform, Framework.Ui.Skin.ButtonRole.Secondary, text, text);
+            ((RectTransform)button.Transform).SizeDelta = new Vector2(300, 100);
             button.Owner.AddComponent<LayoutElement>().PreferredHeight = 100;
-            button.Owner.AddComponent<Image>().Sprite = Art.White;
             string chosen = text;
-            button.Owner.AddComponent<Button>().OnClick.AddListener(() => OnClick(chosen));
-            var label = RectTransform.Create("Text", button);
-            label.StretchToParent();
-            var caption = label.Owner.AddComponent<Label>();
-            caption.Text = text;
-            caption.FontSize = 30;
-            caption.Alignment = TextAnchor.MiddleCenter;
-            caption.Color = Color.Black;
-            caption.RaycastTarget = false;
+            button.OnClick.AddListener(() => OnClick(chosen));
         }
     }
 
