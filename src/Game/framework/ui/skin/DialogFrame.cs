@@ -3,9 +3,9 @@ using Engine;
 namespace Framework.Ui.Skin;
 
 /// <summary>
-/// The parts of a dialog frame made by <see cref="Ui.DialogFrame"/>: the panel ("Frame"), its title ribbon with the
-/// title label, the close button in the top-right corner, the body to fill and the footer row for the buttons
-/// (a horizontal layout, centred).
+/// The parts of a dialog frame made by <see cref="Ui.DialogFrame"/>: the frame ("Frame", which fits and moves as one),
+/// its soft shadow, the panel, its title ribbon with the title label, the close button in the top-right corner, the
+/// body to fill and the footer row for the buttons (a horizontal layout, centred).
 /// </summary>
 public sealed class DialogFrame
 {

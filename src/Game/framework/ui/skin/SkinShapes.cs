@@ -29,6 +29,13 @@ public static class SkinShapes
     /// <summary>The body of a dialog: cream with a gold edge.</summary>
     public static Sprite Panel => Get("ui/panel", kPanelSize, kPanelSize, kPanelBorder, PaintPanel);
 
+    /// <summary>The soft shadow a panel casts (black, fading out over <see cref="kShadowSpread"/> units).</summary>
+    public static Sprite PanelShadow => Get("ui/panel/shadow", kPanelSize + 2 * kShadowSpread, kPanelSize + 2 * kShadowSpread,
+        kPanelBorder + kShadowSpread, PaintShadow);
+
+    /// <summary>How far a panel's shadow reaches past its edge.</summary>
+    public const int kShadowSpread = 22;
+
     /// <summary>A dialog's title ribbon: deep blue with a gold edge.</summary>
     public static Sprite TitleBar => Get("ui/titlebar", kRibbonW, kRibbonH, kRibbonBorder, PaintRibbon);
 
@@ -121,6 +128,17 @@ public static class SkinShapes
         w.Rect(4, 4, s - 8, s - 8, r - 3, "fill='url(#edge)'");
         w.Rect(12, 12, s - 24, s - 24, r - 11, "fill='url(#body)'");
         w.Rect(15, 15, s - 30, s - 30, r - 14, "fill='none' stroke='#ffffff' stroke-opacity='0.7' stroke-width='2'");
+    }
+
+    private static void PaintShadow(SvgWriter w)
+    {
+        const double s = kPanelSize + 2 * kShadowSpread;
+        const int steps = 11;
+        for (int i = 0; i < steps; i++)
+        {
+            double inset = kShadowSpread * i / (double)steps;
+            w.Rect(inset, inset, s - 2 * inset, s - 2 * inset, kPanelRadius + kShadowSpread - inset, "fill='#000000' fill-opacity='0.045'");
+        }
     }
 
     private static void PaintRibbon(SvgWriter w)

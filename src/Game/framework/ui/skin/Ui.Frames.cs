@@ -61,10 +61,17 @@ public static partial class Ui
     public static DialogFrame DialogFrame(Transform root, DialogSize size, string title)
     {
         var panelSize = DialogSizes.Of(size);
-        var panel = Panel(root, panelSize, "Frame");
-        panel.RaycastTarget = true;
-        var frame = panel.RectTransform!;
+        var frame = Rect(root, "Frame", panelSize);
         frame.AnchoredPosition = new Vector2(0, -kTitleOverhang / 2);
+        var shadow = Sliced(frame, SkinShapes.PanelShadow, Vector2.Zero, "Shadow");
+        shadow.RaycastTarget = false;
+        var srt = shadow.RectTransform!;
+        srt.StretchToParent();
+        srt.OffsetMin = new Vector2(-SkinShapes.kShadowSpread, -SkinShapes.kShadowSpread - 16);
+        srt.OffsetMax = new Vector2(SkinShapes.kShadowSpread, SkinShapes.kShadowSpread - 16);
+        var panel = Sliced(frame, SkinShapes.Panel, Vector2.Zero, "Panel");
+        panel.RectTransform!.StretchToParent();
+        panel.RaycastTarget = true;
         var group = frame.Owner.AddComponent<CanvasGroup>();
         var fit = frame.Owner.AddComponent<FitToRootCanvas>();
         fit.m_extraTop = kTitleOverhang;
