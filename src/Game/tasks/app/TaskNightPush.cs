@@ -12,7 +12,7 @@ namespace Tasks.App;
 /// base and common switches) with rotating texts; only delivered night reminders move the rotation on. Every
 /// background, quit and switch change replaces them all, starting from the current day.
 /// </summary>
-public sealed class TaskNightPush : BasicTaskCreator<TaskNightPush>
+public sealed class TaskNightPush : ReminderRunTask<TaskNightPush>
 {
     public const int kDailyTaskPushId = 11400;
     public const int kNormalNightPushBaseId = 11600;
@@ -32,33 +32,20 @@ public sealed class TaskNightPush : BasicTaskCreator<TaskNightPush>
 
     public int GetNormalNightPushIdOfDay(int day) => kNormalNightPushBaseId + day;
 
-    public override void OnStart() => CheckDelivery();
-    public override void OnEnterForeground() => CheckDelivery();
-    public override void OnEnterBackground() => UpdatePush();
-    public override void OnApplicationQuit() => UpdatePush();
-    public override void OnRefreshPush() => UpdatePush();
-
-    private void CheckDelivery()
+    protected override void CheckDelivery()
     {
-        var push = SaPush.S!;
         long now = Reminders.UnixNow;
-        push.CheckRetain(kDailyTaskPushId, HxSta.NoticeType.DailyTask, now);
-        int delivered = 0;
-        for (int i = 0; i < kNightCount; i++)
-            if (push.CheckRetain(GetNormalNightPushIdOfDay(i), HxSta.NoticeType.NormalNight, now)) delivered++;
-        if (delivered == 0) return;
-        int index = GetSettingInt(kNightPushStrIndex, 0, false) + delivered;
-        if (index >= kNightCount) index -= kNightCount;
-        SetSettingInt(kNightPushStrIndex, index, false, false);
+        SaPush.S!.CheckRetain(kDailyTaskPushId, HxSta.NoticeType.DailyTask, now);
+        BookDeliveredRun(kNormalNightPushBaseId, kNightCount, HxSta.NoticeType.NormalNight, kNightPushStrIndex, now);
     }
 
     /// <summary>Cancels every night reminder and sets them again from the current day.</summary>
-    public void UpdatePush()
+    public override void UpdatePush()
     {
         var push = SaPush.S!;
         if (!push.GetSystemPushIsOpen()) return;
         Reminders.Cancel(kDailyTaskPushId);
-        for (int i = 0; i < kNightCount; i++) Reminders.Cancel(GetNormalNightPushIdOfDay(i));
+        CancelRun(kNormalNightPushBaseId, kNightCount);
 
         var localNow = Reminders.LocalNow;
         long now = Reminders.UnixNow;
@@ -77,12 +64,6 @@ public sealed class TaskNightPush : BasicTaskCreator<TaskNightPush>
 
         var first = localNow.Date.AddDays(fromNextDay ? 1 : 0) + kNightTime;
         if (Reminders.UnixOf(first) <= now) first = first.AddDays(1);
-        int k = Math.Clamp(GetSettingInt(kNightPushStrIndex, 0, false), 0, kNightCount - 1);
-        for (int i = 0; i < kNightCount; i++)
-        {
-            string term = "DailyNightPush" + (k + 1).ToString(CultureInfo.InvariantCulture);
-            Reminders.Schedule(GetNormalNightPushIdOfDay(i), Reminders.Text(term), Reminders.UnixOf(first.AddDays(i)), now);
-            k = k == kNightCount - 1 ? 0 : k + 1;
-        }
+        ScheduleRun(kNormalNightPushBaseId, kNightCount, "DailyNightPush", kNightPushStrIndex, i => first.AddDays(i), now);
     }
 }

@@ -11,7 +11,7 @@ namespace Tasks.App;
 /// delivered, never again), and four Saturday noon reminders at 12:35 (11700 to 11703, never today) with rotating
 /// texts. Every background, quit and switch change replaces them all.
 /// </summary>
-public sealed class TaskNoonPush : BasicTaskCreator<TaskNoonPush>
+public sealed class TaskNoonPush : ReminderRunTask<TaskNoonPush>
 {
     public const int kNextDayNoonPushId = 11500;
     public const int kSaturdayNoonPushBaseId = 11700;
@@ -31,33 +31,20 @@ public sealed class TaskNoonPush : BasicTaskCreator<TaskNoonPush>
 
     public int GetSaturdayNoonPushIdOfWeek(int week) => kSaturdayNoonPushBaseId + week;
 
-    public override void OnStart() => CheckDelivery();
-    public override void OnEnterForeground() => CheckDelivery();
-    public override void OnEnterBackground() => UpdatePush();
-    public override void OnApplicationQuit() => UpdatePush();
-    public override void OnRefreshPush() => UpdatePush();
-
-    private void CheckDelivery()
+    protected override void CheckDelivery()
     {
-        var push = SaPush.S!;
         long now = Reminders.UnixNow;
-        if (push.CheckRetain(kNextDayNoonPushId, HxSta.NoticeType.NextDayNoon, now)) SetSettingInt(kNextNoonIsPushed, 1, false, false);
-        int delivered = 0;
-        for (int w = 0; w < kSaturdayCount; w++)
-            if (push.CheckRetain(GetSaturdayNoonPushIdOfWeek(w), HxSta.NoticeType.SaturdayNoon, now)) delivered++;
-        if (delivered == 0) return;
-        int index = GetSettingInt(kSatNoonPushStrIndex, 0, false) + delivered;
-        if (index >= kSaturdayCount) index -= kSaturdayCount;
-        SetSettingInt(kSatNoonPushStrIndex, index, false, false);
+        if (SaPush.S!.CheckRetain(kNextDayNoonPushId, HxSta.NoticeType.NextDayNoon, now)) SetSettingInt(kNextNoonIsPushed, 1, false, false);
+        BookDeliveredRun(kSaturdayNoonPushBaseId, kSaturdayCount, HxSta.NoticeType.SaturdayNoon, kSatNoonPushStrIndex, now);
     }
 
     /// <summary>Cancels every noon reminder and sets them again from the current day.</summary>
-    public void UpdatePush()
+    public override void UpdatePush()
     {
         var push = SaPush.S!;
         if (!push.GetSystemPushIsOpen()) return;
         Reminders.Cancel(kNextDayNoonPushId);
-        for (int w = 0; w < kSaturdayCount; w++) Reminders.Cancel(GetSaturdayNoonPushIdOfWeek(w));
+        CancelRun(kSaturdayNoonPushBaseId, kSaturdayCount);
         if (!push.basePushIsOpen || !push.commonPushIsOpen) return;
 
         var localNow = Reminders.LocalNow;
@@ -75,12 +62,6 @@ public sealed class TaskNoonPush : BasicTaskCreator<TaskNoonPush>
         int days = weekday == (int)DayOfWeek.Saturday ? 7 : 6 - weekday;
         if (weekday == (int)DayOfWeek.Friday && nextNoonSet) days += 7;
         var firstSaturday = localNow.Date.AddDays(days) + kNoonTime;
-        int k = Math.Clamp(GetSettingInt(kSatNoonPushStrIndex, 0, false), 0, kSaturdayCount - 1);
-        for (int w = 0; w < kSaturdayCount; w++)
-        {
-            string term = "SatNoonPush" + (k + 1).ToString(CultureInfo.InvariantCulture);
-            Reminders.Schedule(GetSaturdayNoonPushIdOfWeek(w), Reminders.Text(term), Reminders.UnixOf(firstSaturday.AddDays(7 * w)), now);
-            k = k == kSaturdayCount - 1 ? 0 : k + 1;
-        }
+        ScheduleRun(kSaturdayNoonPushBaseId, kSaturdayCount, "SatNoonPush", kSatNoonPushStrIndex, w => firstSaturday.AddDays(7 * w), now);
     }
 }
