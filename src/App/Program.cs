@@ -54,6 +54,7 @@ public static class Program
             Solitaire.Effects.TableEffects.Register();
             CardGame.Solitaire.WinAnimationTemplates.Register();
             Framework.Ui.UiTemplates.Register();
+            Tasks.Daily.ChallengeTemplates.Register();
             Customisation.Themes.ThemeDialogTemplates.Register();
             Monetisation.Ads.ADBreakTemplate.Register();
             Tasks.Daily.StarChestTemplates.Register();

@@ -56,7 +56,9 @@ internal sealed class PlayMgrTestHost : IDisposable
         host = StartProcess();
     }
 
-    public void Step(int frames = 1) => host.Step(frames);
+    public void Step(int frames = 1, float dt = 1f / 60f) => host.Step(frames, dt);
+
+    public HeadlessHost Host => host;
 
     public static DesktopEventLogReader Log_ => DesktopEventLogReader.Read();
 

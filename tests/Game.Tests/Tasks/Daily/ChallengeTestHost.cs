@@ -1,5 +1,7 @@
 using Engine;
 using Framework.Data;
+using Framework.Ui;
+using Framework.Ui.Gallery;
 using Game.Flow;
 using Game.Tests.Game.PlayMgr;
 using Tasks.Daily;
@@ -68,8 +70,37 @@ internal sealed class ChallengeTestHost : IDisposable
         task.OnGameWin();
     }
 
+    private bool usesUi;
+
+    /// <summary>Gives the UI manager a canvas and the challenge's templates, so its screens open as in the game.</summary>
+    public void UseUi()
+    {
+        _ = Vendra.Timer.S;
+        UiTemplates.Register();
+        ChallengeTemplates.Register();
+        UiCanvas.Create();
+        usesUi = true;
+        play.Step();
+    }
+
+    /// <summary>Runs frames of game time, with the task manager's and the notice queue's ticks as the play manager runs them.</summary>
+    public void Seconds(float seconds, float dt = 0.05f)
+    {
+        int frames = (int)Math.Round(seconds / dt);
+        for (int i = 0; i < frames; i++)
+        {
+            play.Step(1, dt);
+            NotificationMgr.S.Update();
+        }
+    }
+
     public void Dispose()
     {
+        if (usesUi)
+        {
+            UIMgr.S.Reset();
+            UIMgr.S.uiCanvas = null;
+        }
         play.Dispose();
         WallClock.Use(null);
     }

@@ -43,4 +43,16 @@ public enum SkinIcon
     Spin,
     Clock,
     Rate,
+    /// <summary>A month's medal slot not earned yet.</summary>
+    MedalNone,
+    MedalBronze,
+    MedalSilver,
+    MedalGold,
+    TrophyBronze,
+    TrophySilver,
+    Crown,
+    /// <summary>The seal stamped on a challenge day won later.</summary>
+    Seal,
+    /// <summary>The seal stamped on a challenge day won on its own day.</summary>
+    SealGold,
 }

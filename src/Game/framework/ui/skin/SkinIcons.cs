@@ -123,6 +123,15 @@ public static partial class SkinIcons
             case SkinIcon.Spin: Spin(w); break;
             case SkinIcon.Clock: Clock(w); break;
             case SkinIcon.Rate: Rate(w); break;
+            case SkinIcon.MedalNone: TierMedal(w, kNone); break;
+            case SkinIcon.MedalBronze: TierMedal(w, kBronze); break;
+            case SkinIcon.MedalSilver: TierMedal(w, kSilver); break;
+            case SkinIcon.MedalGold: TierMedal(w, kGold); break;
+            case SkinIcon.TrophyBronze: TierTrophy(w, kBronze); break;
+            case SkinIcon.TrophySilver: TierTrophy(w, kSilver); break;
+            case SkinIcon.Crown: Crown(w); break;
+            case SkinIcon.Seal: Seal(w, false); break;
+            case SkinIcon.SealGold: Seal(w, true); break;
         }
     }
 }
