@@ -79,6 +79,10 @@ public sealed class GamePage : Component, UIPage
         var chest = (RectTransform)Tasks.Daily.StarChestTemplates.BuildButton(rt).Transform;
         chest.AnchorMin = chest.AnchorMax = new System.Numerics.Vector2(0, 0);
         chest.AnchoredPosition = new System.Numerics.Vector2(130, 300);
+        var challenge = (RectTransform)ButtonChallenge.Build(rt).Transform;
+        challenge.AnchorMin = challenge.AnchorMax = new System.Numerics.Vector2(1, 1);
+        challenge.Pivot = new System.Numerics.Vector2(1, 1);
+        challenge.AnchoredPosition = new System.Numerics.Vector2(-24, -24);
         return rt.Owner;
     }
 

@@ -13,6 +13,8 @@ namespace Tasks.Daily;
 /// </summary>
 public static class DailyChallengeDialogTemplate
 {
+    public const float kFrameHeight = 1010;
+
     public static void Register() => UiTemplates.RegisterDialog(UIDialogName.DailyChallenge, Build);
 
     public static SceneObject Build()
@@ -20,7 +22,8 @@ public static class DailyChallengeDialogTemplate
         var root = Ui.PopupRoot("DailyChallenge");
         var dim = Ui.Dim(root);
         var frame = Ui.DialogFrame(root, DialogSize.Large, "");
-        frame.Title.Text = "";
+        // A little taller than the large frame, so six grid rows, the bar and the day line fit above the buttons.
+        frame.Root.SizeDelta = new Vector2(frame.Root.SizeDelta.X, kFrameHeight);
         frame.Title.Owner.AddComponent<ChallengeTerm>().m_key = "Daily Challenge";
         var body = frame.Body;
 
@@ -32,7 +35,7 @@ public static class DailyChallengeDialogTemplate
         grid.m_goGrid = cells;
 
         // The medal bar under the grid.
-        var barRow = Top(body, "BarRow", 588, 50);
+        var barRow = Top(body, "BarRow", 596, 50);
         var (bar, marks, _) = ChallengeMedalBar.Build(barRow);
         var brt = (RectTransform)bar.Transform;
         brt.AnchorMin = brt.AnchorMax = new Vector2(0, 0.5f);
@@ -50,7 +53,7 @@ public static class DailyChallengeDialogTemplate
         max.Owner.SetActive(false);
 
         // The selected day and the all-time medals.
-        var dayRow = Top(body, "DayRow", 640, 56);
+        var dayRow = Top(body, "DayRow", 666, 60);
         var notWon = Ui.Icon(dayRow, SkinIcon.Calendar, 52, "NotWon");
         var won = Ui.Icon(dayRow, SkinIcon.Seal, 52, "Won");
         foreach (var pic in new[] { notWon, won })

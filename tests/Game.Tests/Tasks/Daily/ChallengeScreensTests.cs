@@ -42,8 +42,9 @@ public class ChallengeScreensTests
         Assert.True(dialog.m_buttonPlays!.Owner.ActiveSelf);
         Assert.False(dialog.m_buttonReplays!.Owner.ActiveSelf);
 
-        dialog.m_buttonPlays.OnClick.Invoke();
-        dialog.m_buttonClose!.OnClick.Invoke();
+        t.Seconds(0.3f);
+        UiTestPointer.Click(t.Play.Host, (RectTransform)dialog.m_buttonPlays.Transform);
+        UiTestPointer.Click(t.Play.Host, (RectTransform)dialog.m_buttonClose!.Transform);
         dialog.m_buttonPlays.OnClick.Invoke();
         t.Seconds(0.5f);
 
