@@ -101,7 +101,8 @@ internal sealed class ChallengeTestHost : IDisposable
             UIMgr.S.Reset();
             UIMgr.S.uiCanvas = null;
         }
-        play.Dispose();
+        // The real clock first, so the reset of the dispose stores today's day for the next test.
         WallClock.Use(null);
+        play.Dispose();
     }
 }
