@@ -36,6 +36,8 @@ public sealed class MedalCell : Component
         {
             m_isSelected = value;
             m_imageSelected?.Owner.SetActive(value);
+            if (m_textDate != null) m_textDate.Color = value ? SkinColors.TextOnButton : SkinColors.TextOnPanel;
+            if (m_textMedalInfo != null) m_textMedalInfo.Color = value ? SkinColors.TextOnButton : SkinColors.TextMuted;
         }
     }
 
