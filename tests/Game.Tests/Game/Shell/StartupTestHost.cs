@@ -116,6 +116,7 @@ internal sealed class StartupTestHost : IDisposable
         GameDefinesTemplate.Register();
         global::Framework.Ui.UiTemplates.Register();
         global::Tasks.Daily.StarChestTemplates.Register();
+        global::Tasks.Daily.ChallengeTemplates.Register();
         global::Solitaire.Effects.TableEffects.Register();
         WinAnimationTemplates.Register();
         ThemeImage.s_drawAtOnce = true;

@@ -16,7 +16,6 @@ public sealed class ChallengeGameFlowTests
     public void TheGamePagesButtonOpensTheCalendarWhosePlayDealsTheDayOnAFreshPageWithItsDateNotice()
     {
         using var app = new StartupTestHost();
-        ChallengeTemplates.Register();
         Assert.True(app.RunUntilDealt());
         var firstPage = app.Page;
         var button = ButtonChallenge.S!;
