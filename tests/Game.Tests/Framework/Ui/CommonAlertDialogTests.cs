@@ -71,6 +71,8 @@ public sealed class CommonAlertDialogTests : IDisposable
     [Fact]
     public void Steady_frames_with_the_alert_open_allocate_nothing()
     {
+        // Icons another test left drawing on the thread pool would land (and upload) in the measured frames.
+        Assert.True(SpinWait.SpinUntil(() => global::Framework.Ui.Skin.SkinIcons.InlineIconsDrawn.IsCompleted, TimeSpan.FromSeconds(30)));
         UIMgr.S.ShowAlert("Warning", "A body of two lines\nthat wraps", null, null, false);
         ui.Host.StepSeconds(1f);
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -56,7 +56,7 @@ public static partial class SkinIcons
             pending.Add((icon, blank));
         }
         if (pending.Count == 0) return;
-        _ = System.Threading.Tasks.Task.Run(() =>
+        InlineIconsDrawn = System.Threading.Tasks.Task.Run(() =>
         {
             foreach (var (icon, blank) in pending)
             {
@@ -65,6 +65,9 @@ public static partial class SkinIcons
             }
         });
     }
+
+    /// <summary>The drawing of the last icons <see cref="RegisterInline"/> left to the thread pool (done when none).</summary>
+    public static System.Threading.Tasks.Task InlineIconsDrawn { get; private set; } = System.Threading.Tasks.Task.CompletedTask;
 
     private static readonly Dictionary<(SkinIcon, int), Sprite> cache = new();
     private static readonly object gate = new();
