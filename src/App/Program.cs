@@ -56,6 +56,7 @@ public static class Program
             Framework.Ui.UiTemplates.Register();
             Tasks.Daily.ChallengeTemplates.Register();
             Customisation.Themes.ThemeDialogTemplates.Register();
+            Customisation.Settings.SettingDialogTemplate.Register();
             Monetisation.Ads.ADBreakTemplate.Register();
             Tasks.Daily.StarChestTemplates.Register();
             Framework.Ui.Skin.SkinIcons.RegisterInline();

@@ -32,6 +32,8 @@ public static class UiGalleryScene
         ("StarChestDirection", () => Tasks.Daily.StarChestDirectionDialog.Show(), Tasks.Daily.StarChestSamples.Hide),
         ("WinReward", () => Tasks.Daily.StarChestSamples.ShowWinReward(false), Tasks.Daily.StarChestSamples.Hide),
         ("WinReward.Full", () => Tasks.Daily.StarChestSamples.ShowWinReward(true), Tasks.Daily.StarChestSamples.Hide),
+        ("Settings", () => Customisation.Settings.SettingDialog.Show(Customisation.Settings.SettingDialog.SettingType.GAME),
+            () => UIMgr.S.CloseUIDialog(UIDialogName.InGameSettingDialog)),
     };
 
     public static void Build() => Build(Application.Arguments);
