@@ -57,6 +57,7 @@ public static class Program
             Tasks.Daily.ChallengeTemplates.Register();
             Customisation.Themes.ThemeDialogTemplates.Register();
             Customisation.Settings.SettingDialogTemplate.Register();
+            Customisation.Dialogs.AppDialogTemplates.Register();
             Monetisation.Ads.ADBreakTemplate.Register();
             Tasks.Daily.StarChestTemplates.Register();
             Framework.Ui.Skin.SkinIcons.RegisterInline();

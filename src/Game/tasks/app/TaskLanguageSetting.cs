@@ -21,6 +21,7 @@ public sealed class TaskLanguageSetting : BasicTaskCreator<TaskLanguageSetting>
 
     private Dictionary<string, string>? m_kLangNamesDic, m_kLangDefaultFontsDic, m_kLangBoldFontsDic;
     private Dictionary<LanguagesGroup, List<LanguageInfo>>? m_LanguagesInfo;
+    private (string Current, string? Device) m_groupsFor;
     private bool m_bShowApplaunch;
 
     public TaskLanguageSetting()
@@ -73,11 +74,13 @@ public sealed class TaskLanguageSetting : BasicTaskCreator<TaskLanguageSetting>
         }, static () => { });
     }
 
-    /// <summary>The groups of the chooser, built once until the language changes.</summary>
+    /// <summary>The groups of the chooser, built once until the current or the device language changes.</summary>
     public Dictionary<LanguagesGroup, List<LanguageInfo>> GetLanguagesInfo()
     {
-        if (m_LanguagesInfo != null) return m_LanguagesInfo;
         var loc = LocalizationMgr.S;
+        var key = (loc.CurrentLanguage, loc.DeviceLanguage);
+        if (m_LanguagesInfo != null && m_groupsFor == key) return m_LanguagesInfo;
+        m_groupsFor = key;
         var groups = new Dictionary<LanguagesGroup, List<LanguageInfo>>();
         string current = loc.CurrentLanguage;
         var currentInfo = Info(current);

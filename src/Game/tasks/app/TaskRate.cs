@@ -1,10 +1,11 @@
+using Customisation.Dialogs;
 using Tasks.Taskmgr;
 
 namespace Tasks.App;
 
 /// <summary>
-/// The rate task: asks a player who has won a few deals to rate the game, back at home.
-/// This build holds only the task's place in the task list: it hears the events and offers no dialog in any flow.
+/// The rate task: offers the rating popup in the back-to-home flow while it has never been shown and the remote
+/// automatic-rating switch is on.
 /// </summary>
 public sealed class TaskRate : BasicTaskCreator<TaskRate>
 {
@@ -13,5 +14,18 @@ public sealed class TaskRate : BasicTaskCreator<TaskRate>
         taskId = TaskID.Rate;
         taskName = "Rate";
         taskMinLevel = 7;
+    }
+
+    public override bool hasBackToHomeNotificationUI => RateDialog.HasAutoShow();
+
+    public override void ShowBackToHomeNotificationUI(TaskProcessFinishedCallback finishedCallback)
+    {
+        showBackToHomeNotificationUICallback = finishedCallback;
+        RateDialog.Show(() =>
+        {
+            var done = showBackToHomeNotificationUICallback;
+            showBackToHomeNotificationUICallback = null;
+            done?.Invoke();
+        });
     }
 }

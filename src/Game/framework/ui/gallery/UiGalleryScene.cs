@@ -34,6 +34,10 @@ public static class UiGalleryScene
         ("WinReward.Full", () => Tasks.Daily.StarChestSamples.ShowWinReward(true), Tasks.Daily.StarChestSamples.Hide),
         ("Settings", () => Customisation.Settings.SettingDialog.Show(Customisation.Settings.SettingDialog.SettingType.GAME),
             () => UIMgr.S.CloseUIDialog(UIDialogName.InGameSettingDialog)),
+        ("Languages", () => Customisation.Dialogs.LanguagesDialog.Show(null, null), () => UIMgr.S.CloseUIDialog(UIDialogName.LanguagesDialog)),
+        ("Nickname", Customisation.Dialogs.ChangeNameDialog.Show, () => UIMgr.S.CloseUIDialog(UIDialogName.NameDialog)),
+        ("Rate", () => Customisation.Dialogs.RateDialog.Show(null), () => UIMgr.S.CloseUIDialog(UIDialogName.RateDialog)),
+        ("UpdateBonus", () => Customisation.Dialogs.UpdateBonusDialog.Show(150, null), () => UIMgr.S.CloseUIDialog(UIDialogName.UpdateBonusDialog)),
     };
 
     public static void Build() => Build(Application.Arguments);
