@@ -154,8 +154,11 @@ public sealed class SettingDialog : Component
     {
         if (m_settingType == SettingType.GAME && m_rtContainer != null)
         {
-            m_restPosition = new Vector2(0, 40);
-            m_rtContainer.AnchoredPosition = new Vector2(0, SlidOut());
+            // The frame rests where its template places it (fitted to the window), raised a little in a tall window.
+            m_restPosition = m_rtContainer.AnchoredPosition;
+            float room = (Canvas.FindRoot(Owner)?.Size.Y ?? 1920f) - m_rtContainer.Size.Y;
+            if (room > 400) m_restPosition += new Vector2(0, 40);
+            m_rtContainer.AnchoredPosition = new Vector2(m_restPosition.X, SlidOut());
             m_rtContainer.TweenAnchorPos(m_restPosition, kSlideSeconds).SetUpdate(true).SetTarget(m_rtContainer);
             if (m_dim != null) DialogMotion.Open(null, m_dim);
         }
