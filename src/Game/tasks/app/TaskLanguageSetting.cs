@@ -10,7 +10,8 @@ namespace Tasks.App;
 /// The language setting task: the table of display languages (each language's name written in itself, and its
 /// fonts), the three groups the language chooser lists (the current language, the device's language, the others),
 /// and the switch of language. After a switch the chooser is offered again in the next app-launch flow of this task
-/// object; the localisation keeps the choice across launches, so nothing of this task is stored.
+/// object; the localisation keeps the choice across launches, so nothing of this task is stored. A language with fonts
+/// but no display name (Indonesian, Malay, Thai) is left out by design and noted at information level only.
 /// </summary>
 public sealed class TaskLanguageSetting : BasicTaskCreator<TaskLanguageSetting>
 {
@@ -99,6 +100,7 @@ public sealed class TaskLanguageSetting : BasicTaskCreator<TaskLanguageSetting>
             if (name == current || name == device) continue;
             var info = Info(name);
             if (info != null) others.Add(info);
+            else if (kLangDefaultFontsDic.ContainsKey(name)) Log.i("Can't Find the name or font config of language: {0}", name);
             else Log.e("Can't Find the name or font config of language: {0}", name);
         }
         groups[LanguagesGroup.Other] = others;
