@@ -46,7 +46,7 @@ public sealed class RetainBonusChestDialog : Component
         if (m_hintText != null)
         {
             m_hintText.Text = Loc.Get("settings_chest_hint");
-            m_hintText.Color = new Color(1, 1, 1, 0);
+            m_hintText.Color = m_hintText.Color with { A = 0 };
             m_hintText.Owner.SetActive(false);
         }
         if (m_claimButton != null)
@@ -88,7 +88,7 @@ public sealed class RetainBonusChestDialog : Component
         if (m_hintText != null)
         {
             m_hintText.Owner.SetActive(true);
-            m_hintText.TweenColor(new Color(1, 1, 1, 1), 0.3f).SetDelay(0.4f).SetTarget(m_hintText);
+            m_hintText.TweenFade(1f, 0.3f).SetDelay(0.4f).SetTarget(m_hintText);
         }
         if (m_claimButton != null)
         {
