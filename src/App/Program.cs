@@ -60,6 +60,7 @@ public static class Program
             Customisation.Dialogs.AppDialogTemplates.Register();
             Monetisation.Ads.ADBreakTemplate.Register();
             Tasks.Daily.StarChestTemplates.Register();
+            Game.Screen.ScreenTemplates.Register();
             Framework.Ui.Skin.SkinIcons.RegisterInline();
             EngineLoop.ClearColor = TableGreen;
             EngineLoop.DrawSystems.Register(new FeltBackground());

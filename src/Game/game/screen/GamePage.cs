@@ -75,7 +75,7 @@ public sealed class GamePage : Component, UIPage
     {
         var rt = RectTransform.Create("GamePage");
         rt.StretchToParent();
-        rt.Owner.AddComponent<GamePage>();
+        var page = rt.Owner.AddComponent<GamePage>();
         var chest = (RectTransform)Tasks.Daily.StarChestTemplates.BuildButton(rt).Transform;
         chest.AnchorMin = chest.AnchorMax = new System.Numerics.Vector2(0, 0);
         chest.AnchoredPosition = new System.Numerics.Vector2(130, 300);
@@ -83,6 +83,7 @@ public sealed class GamePage : Component, UIPage
         challenge.AnchorMin = challenge.AnchorMax = new System.Numerics.Vector2(1, 1);
         challenge.Pivot = new System.Numerics.Vector2(1, 1);
         challenge.AnchoredPosition = new System.Numerics.Vector2(-24, -24);
+        ScreenTemplates.AddBars(rt, page);
         return rt.Owner;
     }
 
@@ -207,6 +208,7 @@ public sealed class GamePage : Component, UIPage
             if (m_onWinFallComplete != null) events.UnRegister(UICommonMessage.WinFallComplete, m_onWinFallComplete);
         }
         NotificationMgr.S.isRunning = false;
+        GameOverNotification.Hide(false);
     }
 
     // ---- the start-up queue ----

@@ -54,6 +54,12 @@ public static class SolitaireTableTemplate
     /// </summary>
     public static readonly Vector2 kLandscapeReference = new(1560, kLandscapeTop + 4 * kCardHeight + 3 * kLandscapeGap + kLandscapeBottom);
 
+    /// <summary>Landscape: room kept at the right edge for the game page's tool bar column.</summary>
+    public const float kLandscapeToolBar = 190f;
+
+    /// <summary>Landscape: the canvas the scaler fits, the layout and the tool bar's column beside it.</summary>
+    public static readonly Vector2 kLandscapeCanvasReference = new(kLandscapeReference.X + kLandscapeToolBar, kLandscapeReference.Y);
+
     /// <summary>Portrait: the waste's middle card from the middle of the table (its fan reaches 54 either side).</summary>
     public const float kPortraitWasteX = 240f;
 
@@ -164,7 +170,7 @@ public static class SolitaireTableTemplate
         scaler.ReferenceResolution = kPortraitReference;
         var table = root.Owner.AddComponent<SolitaireTableCanvas>();
         table.m_canvasScaler = scaler;
-        table.m_landscapeCanvasReferenceResolution = kLandscapeReference;
+        table.m_landscapeCanvasReferenceResolution = kLandscapeCanvasReference;
 
         var bg = Rect("Background", root, kCentre, kCentre, kCentre, Vector2.Zero, new Vector2(ThemeArt.kBackgroundWidth, ThemeArt.kBackgroundHeight));
         var bgImage = bg.Owner.AddComponent<Image>();
@@ -281,7 +287,7 @@ public static class SolitaireTableTemplate
     private static RectTransform BuildLandscape(RectTransform root, out RectTransform tableau, out RectTransform foundation,
         out RectTransform waste, out RectTransform hand, out Slots slots)
     {
-        var layout = Rect("LandscapeLayout", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), kCentre, Vector2.Zero, new Vector2(kLandscapeReference.X, 0));
+        var layout = Rect("LandscapeLayout", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), kCentre, new Vector2(-kLandscapeToolBar / 2, 0), new Vector2(kLandscapeReference.X, 0));
         float column = 4 * kCardHeight + 3 * kLandscapeGap;
         float columnY = -(kLandscapeTop + column / 2);
         float stockY = -(kLandscapeTop + kCardHeight / 2);

@@ -119,6 +119,7 @@ internal sealed class StartupTestHost : IDisposable
         global::Tasks.Daily.ChallengeTemplates.Register();
         global::Solitaire.Effects.TableEffects.Register();
         WinAnimationTemplates.Register();
+        global::Game.Screen.ScreenTemplates.Register();
         ThemeImage.s_drawAtOnce = true;
         GameScenes.Register();
         SceneManager.Load(GameScenes.kFirstScene);

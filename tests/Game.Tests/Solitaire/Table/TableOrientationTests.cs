@@ -26,7 +26,7 @@ public class TableOrientationTests
         using var t = new TableTestHost(width, height);
         var table = t.Table;
         Assert.Equal(portrait, table.isPortrait);
-        Assert.Equal(portrait ? SolitaireTableTemplate.kPortraitReference : SolitaireTableTemplate.kLandscapeReference, table.m_canvasScaler!.ReferenceResolution);
+        Assert.Equal(portrait ? SolitaireTableTemplate.kPortraitReference : SolitaireTableTemplate.kLandscapeCanvasReference, table.m_canvasScaler!.ReferenceResolution);
         Assert.Equal(matchHeight ? 1f : 0f, table.m_canvasScaler.MatchWidthOrHeight);
         var canvas = table.GetComponent<Canvas>()!;
         Assert.Equal(canvasW, canvas.Size.X, 0.5f);

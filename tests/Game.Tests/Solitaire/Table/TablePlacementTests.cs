@@ -41,7 +41,9 @@ public class TablePlacementTests
         using var t = new TableTestHost(width, height);
         t.Deal(seed: 11, hintMoves: 25);
         t.Host.Step();
-        var reference = t.Table.isPortrait ? SolitaireTableTemplate.kPortraitReference : SolitaireTableTemplate.kLandscapeReference;
+        var reference = t.Table.isPortrait ? SolitaireTableTemplate.kPortraitReference : SolitaireTableTemplate.kLandscapeCanvasReference;
+        // Landscape keeps the tool bar's column free at the right edge.
+        float barRoom = t.Table.isPortrait ? 0 : SolitaireTableTemplate.kLandscapeToolBar;
         float fit = MathF.Min(width / reference.X, height / reference.Y);
         foreach (var view in t.Table.realCardUIs)
         {
@@ -57,7 +59,7 @@ public class TablePlacementTests
         if (width / reference.X <= height / reference.Y)
         {
             Assert.True(places.Min(p => p.XMin) < width * 0.05f);
-            Assert.True(places.Max(p => p.XMax) > width * 0.95f);
+            Assert.True(places.Max(p => p.XMax) > (width - barRoom * fit) * 0.95f);
         }
         else Assert.True(places.Max(p => p.YMax) > height * (t.Table.isPortrait ? 0.25f : 0.95f));
     }

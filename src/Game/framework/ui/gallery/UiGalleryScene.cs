@@ -38,6 +38,12 @@ public static class UiGalleryScene
         ("Nickname", Customisation.Dialogs.ChangeNameDialog.Show, () => UIMgr.S.CloseUIDialog(UIDialogName.NameDialog)),
         ("Rate", () => Customisation.Dialogs.RateDialog.Show(null), () => UIMgr.S.CloseUIDialog(UIDialogName.RateDialog)),
         ("UpdateBonus", () => Customisation.Dialogs.UpdateBonusDialog.Show(150, null), () => UIMgr.S.CloseUIDialog(UIDialogName.UpdateBonusDialog)),
+        ("Controls.Home", Game.Screen.ScreenSamples.ShowHome, Game.Screen.ScreenSamples.HideHome),
+        ("Controls.MagicWand", Game.Screen.ScreenSamples.ShowMagic, Game.Screen.ScreenSamples.HideMagic),
+        ("Controls.HoldUndo", Game.Screen.ScreenSamples.ShowHoldUndo, Game.Screen.ScreenSamples.HideHoldUndo),
+        ("Controls.GameOver", Game.Screen.ScreenSamples.ShowGameOver, Game.Screen.ScreenSamples.HideGameOver),
+        ("Controls.Pause", () => Game.Screen.ScreenSamples.ShowPause(Game.Screen.PausePanel.PanelType.Pause), Game.Screen.ScreenSamples.HidePause),
+        ("Controls.Quit", () => Game.Screen.ScreenSamples.ShowPause(Game.Screen.PausePanel.PanelType.Quit), Game.Screen.ScreenSamples.HidePause),
     };
 
     public static void Build() => Build(Application.Arguments);

@@ -1,0 +1,22 @@
+using Framework.Ui;
+
+namespace Game.Screen;
+
+/// <summary>The game screen's dialogs, notice and pause panel as samples of the UI gallery.</summary>
+public static class ScreenSamples
+{
+    public static void ShowHome() => HomeDialog.Show(null, null);
+    public static void HideHome() => UIMgr.S.CloseUIDialog(UIDialogName.HomeDialog);
+    public static void ShowMagic() => MagicWandDialog.Show(true, null);
+    public static void HideMagic() => UIMgr.S.CloseUIDialog(UIDialogName.MagicWandDialog);
+    public static void ShowHoldUndo() => HoldUndoDialog.Show();
+    public static void HideHoldUndo() => UIMgr.S.CloseUIDialog(UIDialogName.HoldUndoDialog);
+    /// <summary>The notice once the tool bar is up (the bar's first move check closes a notice outside a dead end).</summary>
+    public static void ShowGameOver() =>
+        Vendra.Timer.S?.Post2Really(_ => GameOverNotification.Show(null, false), 1.5f);
+    public static void HideGameOver() => GameOverNotification.Hide(false);
+
+    /// <summary>The pause panel in a form, also before the player's first win.</summary>
+    public static void ShowPause(PausePanel.PanelType type) => PausePanel.Open(type);
+    public static void HidePause() => PausePanel.ForceClose();
+}
