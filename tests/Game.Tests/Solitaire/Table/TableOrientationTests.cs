@@ -11,16 +11,17 @@ public class TableOrientationTests
 {
     [Theory]
     // width, height, portrait, matches height, canvas width, canvas height; the canvas holds the layout's least
-    // room (portrait 1080 x 1440, landscape 1560 x 970) in both dimensions and fills the window
+    // room (portrait 1080 x 1440, landscape 1560 x 970 and the tool bar's 190 beside it) in both dimensions and
+    // fills the window
     [InlineData(540, 960, true, false, 1080, 1920)]      // narrower than 3:4: width fit, taller canvas
     [InlineData(1080, 2340, true, false, 1080, 2340)]
     [InlineData(900, 1200, true, false, 1080, 1440)]     // the portrait reference aspect itself fits the width
     [InlineData(320, 400, true, true, 1152, 1440)]       // wider than 3:4: height fit
-    [InlineData(960, 540, false, true, 1724.44f, 970)]   // landscape wider than the reference: height fit
-    [InlineData(2400, 1000, false, true, 2328, 970)]
-    [InlineData(1280, 1024, false, false, 1560, 1248)]
-    [InlineData(1000, 800, false, false, 1560, 1248)]
-    [InlineData(1000, 1000, false, false, 1560, 1560)]   // a square window is landscape
+    [InlineData(960, 540, false, false, 1750, 984.375f)] // landscape narrower than the reference: width fit
+    [InlineData(2400, 1000, false, true, 2328, 970)]     // wider: height fit
+    [InlineData(1280, 1024, false, false, 1750, 1400)]
+    [InlineData(1000, 800, false, false, 1750, 1400)]
+    [InlineData(1000, 1000, false, false, 1750, 1750)]   // a square window is landscape
     public void TheCanvasFitsTheWindow(int width, int height, bool portrait, bool matchHeight, float canvasW, float canvasH)
     {
         using var t = new TableTestHost(width, height);

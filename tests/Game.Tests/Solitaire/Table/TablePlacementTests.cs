@@ -32,9 +32,9 @@ public class TablePlacementTests
 
     [Theory]
     // width, height, the least card width in pixels (the layout's least room fitted to the window)
-    [InlineData(1000, 800, 89)]    // landscape, as wide as the window allows
+    [InlineData(1000, 800, 79.9f)]    // landscape, as wide as the window allows
     [InlineData(320, 400, 38)]     // portrait, as tall as the window allows
-    [InlineData(1920, 1080, 155)]
+    [InlineData(1920, 1080, 153)]
     [InlineData(900, 1200, 116)]
     public void TheCardsAreAsLargeAsTheWindowAllows(int width, int height, float cardWidth)
     {
@@ -147,6 +147,7 @@ public class TablePlacementTests
     [InlineData(1920, 1080)]
     public void HandsMirrorTheStockAndTheFoundations(int width, int height)
     {
+        float axis = 0;
         float StockX(Setting.Hand hand)
         {
             using var t = new TableTestHost(width, height, hand);
@@ -158,11 +159,13 @@ public class TablePlacementTests
             // The stock and the waste sit on the side of the hand, the foundations on the other.
             if (hand == Setting.Hand.Right) { Assert.True(stock > width * 0.75f); Assert.True(foundation < width / 2f); Assert.True(waste > width / 2f); }
             else { Assert.True(stock < width * 0.25f); Assert.True(foundation > width / 2f); Assert.True(waste < width / 2f); }
+            // Landscape mirrors about the layout's middle, left of the tool bar's column.
+            axis = t.Table.isPortrait ? width / 2f : TableTestHost.ScreenRect((RectTransform)t.Table.m_goLandscapeLayout!.Transform).Center.X;
             return stock;
         }
 
         float right = StockX(Setting.Hand.Right), left = StockX(Setting.Hand.Left);
-        Assert.Equal(width - right, left, 1.0f);
+        Assert.Equal(2 * axis - right, left, 1.0f);
     }
 
     /// <summary>Checks every view against the model and the screen.</summary>
