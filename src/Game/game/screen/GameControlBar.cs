@@ -247,6 +247,7 @@ public sealed class GameControlBar : Component
             });
         }
         if (slot.Id == ToolBarSlots.kUndo) b.Owner.AddComponent<ButtonUndo>();
+        else if (slot.Id == ToolBarSlots.kMore) b.Owner.AddComponent<ButtonMore>().Build(b);
         return b;
     }
 

@@ -22,7 +22,7 @@ public sealed record ToolBarSlot(string Id, SkinIcon Icon, string LabelKey, int 
 public static class ToolBarSlots
 {
     public const string kMenu = "menu", kSettings = "settings", kCollection = "collection", kStatistics = "statistics",
-        kDailyGoals = "dailygoals", kHint = "hint", kMagic = "magic", kUndo = "undo";
+        kDailyGoals = "dailygoals", kMore = "more", kHint = "hint", kMagic = "magic", kUndo = "undo";
 
     private static readonly List<ToolBarSlot> s_slots = new();
 
@@ -63,6 +63,7 @@ public static class ToolBarSlots
             () => Customisation.Themes.BagDialog.Show(Customisation.Themes.BagDialog.eBagType.GAME)));
         Add(new ToolBarSlot(kStatistics, SkinIcon.Statistics, "controls_statistics", 30, OpenDialog(UIDialogName.StatisticsDialog)));
         Add(new ToolBarSlot(kDailyGoals, SkinIcon.Task, "controls_daily", 35, OpenDialog(UIDialogName.DailyGoalDialog)));
+        Add(new ToolBarSlot(kMore, SkinIcon.Gift, "controls_more", 40, () => ButtonMore.S?.OnClick(), ButtonMore.CanShowMoreGameIcon));
         Add(new ToolBarSlot(kMagic, SkinIcon.MagicWand, "controls_magic", 50, () => GameControlBar.S?.OnMagicCallback(),
             () => global::Framework.Data.DataMgr.S.player.failedTimes));
         Add(new ToolBarSlot(kHint, SkinIcon.Hint, "controls_hint", 60, () => GameControlBar.S?.OnClickHint()));
