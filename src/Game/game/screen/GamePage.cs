@@ -119,6 +119,7 @@ public sealed class GamePage : Component, UIPage
         var player = Framework.Data.DataMgr.S.player;
         m_gameStartedLevel = player.level;
         HapticMgr.S.Active(true);
+        Tasks.Daily.DailyButtons.Attach(Transform);
 
         m_table = mgr.playingTableUI;
         if (m_table != null)

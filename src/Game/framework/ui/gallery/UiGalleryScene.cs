@@ -44,6 +44,7 @@ public static class UiGalleryScene
         ("Controls.GameOver", Game.Screen.ScreenSamples.ShowGameOver, Game.Screen.ScreenSamples.HideGameOver),
         ("Controls.Pause", () => Game.Screen.ScreenSamples.ShowPause(Game.Screen.PausePanel.PanelType.Pause), Game.Screen.ScreenSamples.HidePause),
         ("Controls.Quit", () => Game.Screen.ScreenSamples.ShowPause(Game.Screen.PausePanel.PanelType.Quit), Game.Screen.ScreenSamples.HidePause),
+        ("DailySign", Tasks.Daily.DailySamples.ShowSign, Tasks.Daily.DailySamples.Hide),
     };
 
     public static void Build() => Build(Application.Arguments);

@@ -1,0 +1,10 @@
+namespace Tasks.Daily;
+
+/// <summary>Registers the templates of the sign-in and daily-goal screens (once per engine run).</summary>
+public static class DailyTemplates
+{
+    public static void Register()
+    {
+        DailySignDialogTemplate.Register();
+    }
+}
