@@ -27,7 +27,7 @@ public static class DailySignDialogTemplate
         dialog.m_buttonClose = frame.Close;
 
         var days = Ui.Rect(frame.Body, "ToolsImagePanel", new Vector2(860, 520));
-        days.AnchoredPosition = new Vector2(0, 40);
+        days.AnchoredPosition = new Vector2(0, 70);
         dialog.transToolsImagePanel = days;
         var panels = new DailySignDayPanel[TaskDailySign.kDays];
         for (int d = 1; d <= TaskDailySign.kDays; d++)
@@ -47,7 +47,7 @@ public static class DailySignDialogTemplate
         rrt.AnchorMax = new Vector2(1, 0);
         rrt.Pivot = new Vector2(0.5f, 0);
         rrt.SizeDelta = new Vector2(0, 48);
-        rrt.AnchoredPosition = new Vector2(0, -6);
+        rrt.AnchoredPosition = new Vector2(0, 28);
         dialog.m_textNextRefreshTime = refresh;
 
         var done = Ui.Button(frame.Footer, ButtonRole.Primary, "", "Done");
@@ -81,10 +81,10 @@ public static class DailySignDialogTemplate
         crt.Pivot = new Vector2(0.5f, 0);
         crt.SizeDelta = new Vector2(-16, 52);
         crt.AnchoredPosition = new Vector2(0, 12);
-        var check = Ui.Icon(rt, SkinIcon.Check, 84, "duiGou");
+        var check = Ui.Icon(rt, SkinIcon.Check, 72, "duiGou");
         var ckrt = check.RectTransform!;
         ckrt.AnchorMin = ckrt.AnchorMax = new Vector2(1, 1);
-        ckrt.AnchoredPosition = new Vector2(-26, -26);
+        ckrt.AnchoredPosition = new Vector2(-14, -14);
         check.Owner.SetActive(false);
         var part = panel.Owner.AddComponent<DailySignDayPanel>();
         part.m_panel = panel;

@@ -117,6 +117,7 @@ internal sealed class StartupTestHost : IDisposable
         global::Framework.Ui.UiTemplates.Register();
         global::Tasks.Daily.StarChestTemplates.Register();
         global::Tasks.Daily.ChallengeTemplates.Register();
+        global::Tasks.Daily.DailyTemplates.Register();
         global::Solitaire.Effects.TableEffects.Register();
         WinAnimationTemplates.Register();
         global::Game.Screen.ScreenTemplates.Register();
