@@ -19,6 +19,8 @@ public static class DailyButtons
         column.AnchoredPosition = new Vector2(-kRight, kBottom);
         var sign = ButtonDailySign.Build(column);
         Place(sign.Transform, 0);
+        var goals = ButtonDaily.Build(column);
+        Place(goals.Transform, 1);
     }
 
     internal static void Place(Transform t, int index)

@@ -7,6 +7,20 @@ public static class DailySamples
 {
     public static void ShowSign() => DailySignDialog.Show(TaskDailySign.S?.GetCurrentSignedDay() ?? 1, null);
 
+    /// <summary>The goals dialog claiming two finished goals.</summary>
+    public static void ShowGoals()
+    {
+        var task = TaskDailyGoals.S;
+        if (task == null) return;
+        if (task.GetAllDailyGoals().Count == 0) task.OnStart();
+        foreach (var type in new[] { TaskDailyGoals.DailyGoalType.Play, TaskDailyGoals.DailyGoalType.PlayOrWatchVideo })
+        {
+            var goal = task.GetDailyGoalByType(type);
+            if (goal != null) goal.progress = goal.conditionValue;
+        }
+        DailyGoalDialog.Show(true, 0, null);
+    }
+
     public static void Hide()
     {
         UIMgr.S.CloseUIDialog(UIDialogName.DailySignDialog);

@@ -6,5 +6,6 @@ public static class DailyTemplates
     public static void Register()
     {
         DailySignDialogTemplate.Register();
+        DailyGoalDialogTemplate.Register();
     }
 }

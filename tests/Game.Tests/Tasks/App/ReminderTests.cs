@@ -186,7 +186,7 @@ public sealed class ReminderTests : IDisposable
 
         var file = (JsonObject)JsonNode.Parse(File.ReadAllText(DesktopNotifications.FilePath));
         var ids = ((JsonArray)file["pending"]!).Select(e => ((JsonInt)((JsonObject)e)["id"]!).Value).ToList();
-        var expected = new[] { 11200 }.Concat(Enumerable.Range(11600, 30)).Concat(Enumerable.Range(11700, 4));
+        var expected = new[] { 11200, 11300 }.Concat(Enumerable.Range(11600, 30)).Concat(Enumerable.Range(11700, 4));
         Assert.Equal(expected.Order(), ids.Order());
 
         SaPush.S!.commonPushIsOpen = false;
@@ -198,7 +198,7 @@ public sealed class ReminderTests : IDisposable
         TasksMgr.S.OnApplicationPause(false);
         At(10, 18, 30);
         TasksMgr.S.OnApplicationPause(true);
-        Assert.Equal(35, DesktopNotifications.All.Count);
+        Assert.Equal(36, DesktopNotifications.All.Count);
     }
 
     [Fact]

@@ -45,6 +45,7 @@ public static class UiGalleryScene
         ("Controls.Pause", () => Game.Screen.ScreenSamples.ShowPause(Game.Screen.PausePanel.PanelType.Pause), Game.Screen.ScreenSamples.HidePause),
         ("Controls.Quit", () => Game.Screen.ScreenSamples.ShowPause(Game.Screen.PausePanel.PanelType.Quit), Game.Screen.ScreenSamples.HidePause),
         ("DailySign", Tasks.Daily.DailySamples.ShowSign, Tasks.Daily.DailySamples.Hide),
+        ("DailyGoals", Tasks.Daily.DailySamples.ShowGoals, Tasks.Daily.DailySamples.Hide),
     };
 
     public static void Build() => Build(Application.Arguments);
