@@ -254,7 +254,7 @@ public sealed class TaskDailySign : BasicTaskCreator<TaskDailySign>
         else baseText = pushDateTime;
         if (!push.GetSystemPushIsOpen()) return;
         Reminders.Cancel(kPushId);
-        if (!push.basePushIsOpen || !push.rewardPushIsOpen) return;
+        if (!push.basePushIsOpen || !push.rewardPushIsOpen || !push.commonPushIsOpen) return;
         long now = Reminders.UnixNow;
         long baseUnix = long.TryParse(baseText, NumberStyles.Integer, CultureInfo.InvariantCulture, out long b) ? b : now;
         long fire = baseUnix + 86400;

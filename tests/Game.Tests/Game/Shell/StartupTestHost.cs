@@ -118,6 +118,8 @@ internal sealed class StartupTestHost : IDisposable
         global::Tasks.Daily.StarChestTemplates.Register();
         global::Tasks.Daily.ChallengeTemplates.Register();
         global::Tasks.Daily.DailyTemplates.Register();
+        // These runs play deals straight on: no daily goals, so no goals' claim dialog waits in the win flow.
+        global::Tasks.Daily.TaskDailyGoals.TableOverride = static () => "[]";
         global::Solitaire.Effects.TableEffects.Register();
         WinAnimationTemplates.Register();
         global::Game.Screen.ScreenTemplates.Register();
@@ -148,6 +150,7 @@ internal sealed class StartupTestHost : IDisposable
 
     public void Dispose()
     {
+        global::Tasks.Daily.TaskDailyGoals.TableOverride = null;
         EngineLog.MessageReceived -= OnMessage;
         host.Dispose();
         ThemeImage.s_drawAtOnce = false;
