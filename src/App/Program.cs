@@ -55,6 +55,7 @@ public static class Program
             CardGame.Solitaire.WinAnimationTemplates.Register();
             Framework.Ui.UiTemplates.Register();
             Tasks.Daily.ChallengeTemplates.Register();
+            Game.Results.ResultScreens.Register();
             Customisation.Themes.ThemeDialogTemplates.Register();
             Customisation.Settings.SettingDialogTemplate.Register();
             Customisation.Dialogs.AppDialogTemplates.Register();

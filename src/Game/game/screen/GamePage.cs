@@ -84,6 +84,7 @@ public sealed class GamePage : Component, UIPage
         challenge.Pivot = new System.Numerics.Vector2(1, 1);
         challenge.AnchoredPosition = new System.Numerics.Vector2(-24, -24);
         ScreenTemplates.AddBars(rt, page);
+        page.m_topBar = TopBarTemplate.Build(rt, dialog: false);
         return rt.Owner;
     }
 

@@ -32,8 +32,9 @@ internal sealed class StartupTestHost : IDisposable
     private HeadlessHost host;
     private NullAudioDevice device = new();
 
-    public StartupTestHost(bool askConsent = false, StartupOptions? options = null)
+    public StartupTestHost(bool askConsent = false, StartupOptions? options = null, bool winScreens = false)
     {
+        WinScreens = winScreens;
         DataDir = Path.Combine(Path.GetTempPath(), "klondike-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         File.WriteAllText(Path.Combine(DataDir, "desktop-sdk.json"), "{\"ads\": {\"consent\": " + (askConsent ? "true" : "false") + "}}");
@@ -42,6 +43,8 @@ internal sealed class StartupTestHost : IDisposable
     }
 
     public string DataDir { get; }
+    /// <summary>Whether the win screens' templates are registered (without them a win goes straight on to the next deal).</summary>
+    public bool WinScreens { get; }
     public StartupOptions Options { get; set; }
     public HeadlessHost Host => host;
     public IReadOnlyList<string> Errors => errors;
@@ -120,6 +123,7 @@ internal sealed class StartupTestHost : IDisposable
         global::Tasks.Daily.DailyTemplates.Register();
         // These runs play deals straight on: no daily goals, so no goals' claim dialog waits in the win flow.
         global::Tasks.Daily.TaskDailyGoals.TableOverride = static () => "[]";
+        if (WinScreens) global::Game.Results.ResultScreens.Register();
         global::Solitaire.Effects.TableEffects.Register();
         WinAnimationTemplates.Register();
         global::Game.Screen.ScreenTemplates.Register();
