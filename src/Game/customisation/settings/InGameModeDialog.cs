@@ -12,9 +12,3 @@ public static class InGameModeDialog
         CommonAlertDialog.Show("settings_mode_title", Framework.Data.Loc.Get(draw3 ? "settings_mode_ask_three" : "settings_mode_ask_one"),
             "ui_ok", () => callback(true), false);
 }
-
-/// <summary>The player's feedback mail: the desktop build has no mail client link, so the request is logged.</summary>
-public static class FeedbackMail
-{
-    public static void Send() => Vendra.Log.i("SettingDialog: the feedback mail is not offered on the desktop");
-}
