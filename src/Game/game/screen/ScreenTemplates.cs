@@ -22,6 +22,7 @@ public static class ScreenTemplates
         UiTemplates.RegisterDialog(UIDialogName.MagicWandDialog, BuildMagicWandDialog);
         UiTemplates.RegisterNotification(UINotificationName.GameOverNotification, BuildGameOverNotification);
         UiTemplates.RegisterGlobalControl(UIGlobalControlName.PausePanel, BuildPausePanel);
+        MagicWandEffectTemplate.Register();
     }
 
     private static void Place(Transform t, Vector2 anchor, Vector2 pos, Vector2 size)
