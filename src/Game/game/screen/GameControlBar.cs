@@ -190,7 +190,7 @@ public sealed class GameControlBar : Component
     }
 
     /// <summary>The column's width in page units: the room the table keeps free at its right edge.</summary>
-    private float LandscapeWidth(Vector2 pageSize)
+    internal float LandscapeWidth(Vector2 pageSize)
     {
         var table = m_table ?? GameMgr.S?.playingTableUI;
         float tableWidth = table?.canvasSize.X ?? 0f;

@@ -76,13 +76,9 @@ public sealed class GamePage : Component, UIPage
         var rt = RectTransform.Create("GamePage");
         rt.StretchToParent();
         var page = rt.Owner.AddComponent<GamePage>();
-        var chest = (RectTransform)Tasks.Daily.StarChestTemplates.BuildButton(rt).Transform;
-        chest.AnchorMin = chest.AnchorMax = new System.Numerics.Vector2(0, 0);
-        chest.AnchoredPosition = new System.Numerics.Vector2(130, 300);
-        var challenge = (RectTransform)ButtonChallenge.Build(rt).Transform;
-        challenge.AnchorMin = challenge.AnchorMax = new System.Numerics.Vector2(1, 1);
-        challenge.Pivot = new System.Numerics.Vector2(1, 1);
-        challenge.AnchoredPosition = new System.Numerics.Vector2(-24, -24);
+        var corners = rt.Owner.AddComponent<GamePageCorners>();
+        corners.m_chest = (RectTransform)Tasks.Daily.StarChestTemplates.BuildButton(rt).Transform;
+        corners.m_challenge = (RectTransform)ButtonChallenge.Build(rt).Transform;
         ScreenTemplates.AddBars(rt, page);
         page.m_topBar = TopBarTemplate.Build(rt, dialog: false);
         return rt.Owner;
@@ -120,7 +116,8 @@ public sealed class GamePage : Component, UIPage
         var player = Framework.Data.DataMgr.S.player;
         m_gameStartedLevel = player.level;
         HapticMgr.S.Active(true);
-        Tasks.Daily.DailyButtons.Attach(Transform);
+        var daily = Tasks.Daily.DailyButtons.Attach(Transform);
+        GetComponent<GamePageCorners>()?.SetDaily(daily);
 
         m_table = mgr.playingTableUI;
         if (m_table != null)

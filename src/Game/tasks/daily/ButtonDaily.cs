@@ -33,12 +33,16 @@ public sealed class ButtonDaily : Component
     public static ButtonDaily Build(Transform parent)
     {
         var (root, button, count) = DailyButtonShape.Build(parent, "ButtonDaily", SkinIcon.Task);
-        var bar = DailyGoalDialogTemplate.Bar(root, new Vector2(110, 22), "Bar");
-        ((RectTransform)bar.track.Transform).AnchoredPosition = new Vector2(0, -34);
+        // The count is written on the bar of claimed goals, under the icon.
+        var bar = DailyGoalDialogTemplate.Bar(root, new Vector2(120, 36), "Bar");
+        ((RectTransform)bar.track.Transform).AnchoredPosition = new Vector2(0, -42);
+        var crt = count.RectTransform!;
+        crt.SetParent(bar.track.Transform, false);
+        crt.StretchToParent();
         var check = Ui.Icon(root, SkinIcon.Check, 56, "Check");
-        var crt = check.RectTransform!;
-        crt.AnchorMin = crt.AnchorMax = new Vector2(1, 1);
-        crt.AnchoredPosition = new Vector2(-22, -24);
+        var checkRt = check.RectTransform!;
+        checkRt.AnchorMin = checkRt.AnchorMax = new Vector2(1, 1);
+        checkRt.AnchoredPosition = new Vector2(-22, -24);
         var tag = Ui.Icon(root, SkinIcon.NewTag, 60, "NewTag");
         var trt = tag.RectTransform!;
         trt.AnchorMin = trt.AnchorMax = new Vector2(0, 1);

@@ -11,7 +11,7 @@ public static class DailyButtons
 {
     public const float kBottom = 250, kGap = 18, kRight = 24;
 
-    public static void Attach(Transform page)
+    public static RectTransform Attach(Transform page)
     {
         var column = Framework.Ui.Skin.Ui.Rect(page, "DailyButtons", new Vector2(2 * DailyButtonShape.kSize + kGap, DailyButtonShape.kSize));
         column.AnchorMin = column.AnchorMax = new Vector2(1, 0);
@@ -21,6 +21,7 @@ public static class DailyButtons
         Place(sign.Transform, 0);
         var goals = ButtonDaily.Build(column);
         Place(goals.Transform, 1);
+        return column;
     }
 
     internal static void Place(Transform t, int index)
