@@ -63,6 +63,7 @@ public static class Program
             Tasks.Daily.StarChestTemplates.Register();
             Game.Screen.ScreenTemplates.Register();
             Tasks.Daily.DailyTemplates.Register();
+            Tasks.Guide.GuideTemplates.Register();
             Framework.Ui.Skin.SkinIcons.RegisterInline();
             EngineLoop.ClearColor = TableGreen;
             EngineLoop.DrawSystems.Register(new FeltBackground());

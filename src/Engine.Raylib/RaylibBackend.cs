@@ -267,8 +267,7 @@ public sealed class RaylibBackend : IBackend
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "https" && uri.Scheme != "http" && uri.Scheme != "mailto"))
             return false;
-        Raylib.OpenURL(uri.AbsoluteUri);
-        return true;
+        return DesktopUrlOpener.Open(uri.AbsoluteUri);
     }
 
     public void Shutdown()

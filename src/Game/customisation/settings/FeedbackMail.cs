@@ -1,7 +1,7 @@
 namespace Customisation.Settings;
 
-/// <summary>The player's feedback mail: the desktop build has no mail client link, so the request is logged.</summary>
+/// <summary>The settings' contact row: the player's feedback mail, opened in the mail program.</summary>
 public static class FeedbackMail
 {
-    public static void Send() => Vendra.Log.i("SettingDialog: the feedback mail is not offered on the desktop");
+    public static void Send() => Services.Push.SaShare.Feedback2Mail();
 }

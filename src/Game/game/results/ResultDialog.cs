@@ -29,6 +29,7 @@ public sealed class ResultDialog : Component
     public const int kHighVideoAd = 42;
     public const int kInterstitialAd = 6;
     private const int kDefaultWinCoins = 25;
+    private const int kDefaultShareLevel = 4;
 
     public enum VideoButtonType { None = 0, GuideVideo = 1, Normal = 2, High = 3 }
 
@@ -45,6 +46,7 @@ public sealed class ResultDialog : Component
     public Label? m_textFreeMultiple;
     public Button? m_buttonHome;
     public Button? m_buttonRecord;
+    public Button? m_buttonShare;
     public SceneObject? m_goSingleDoneMask;
     public Label? m_textTitle;
     public RectTransform? m_frame;
@@ -76,6 +78,7 @@ public sealed class ResultDialog : Component
         m_buttonFree?.OnClick.AddListener(OnClickFreeCoin);
         m_buttonHome?.OnClick.AddListener(OnClickHome);
         m_buttonRecord?.OnClick.AddListener(OnClickRecord);
+        m_buttonShare?.OnClick.AddListener(OnClickShare);
         // Done and the video work only once the screen has popped in.
         if (m_buttonDone != null) m_buttonDone.Interactable = false;
         if (m_buttonFree != null) m_buttonFree.Interactable = false;
@@ -132,6 +135,9 @@ public sealed class ResultDialog : Component
     private void SetButtons()
     {
         if (m_textDone != null) m_textDone.Text = Loc.Get("Done");
+        var data = DataMgr.S;
+        m_buttonShare?.Owner.SetActive(data.s3Config.GetShareIsOpen()
+            && data.player.totalWinCount >= (GameDefines.S?.kShareLevelInResult ?? kDefaultShareLevel));
         int multiple;
         if (BasicTaskCreator<TaskGuide>.S?.IsSingleTimeGuideWorking("x5Video", 3) == true)
         {
@@ -317,6 +323,15 @@ public sealed class ResultDialog : Component
         UIMgr.S.CloseUIDialog(kName);
         if (box) ResultRewardDialog.Show(() => callback?.Invoke(false));
         else callback?.Invoke(false);
+    }
+
+    /// <summary>Shares the game straight away through the system share sheet, anchored on the share button.</summary>
+    private void OnClickShare()
+    {
+        if (m_leaving) return;
+        SFXMgr.S.Basic(BasicSound.Tap);
+        Services.Push.SaShare.Share2Messenger(Services.Push.SaUI.ToScreenRect(m_buttonShare?.Transform as RectTransform));
+        RqJni.sIsPausedByApp = true;
     }
 
     private void OnClickRecord()

@@ -38,6 +38,13 @@ public static class ResultDialogTemplate
         sub.Add(reward.Owner);
 
         var free = Ui.IconButton(frame.Footer, ButtonRole.Secondary, SkinIcon.Video, "x5", "Video");
+        // At the player's third level the free x5 is shown by a forced hint, once the screen has popped in.
+        var guide = free.Owner.AddComponent<Tasks.Guide.AutoGuideButton>();
+        guide.guideTag = "x5Video";
+        guide.targetLevel = 3;
+        guide.isForce = true;
+        guide.delay = 2f;
+        guide.fingerOffset = new Vector2(60, -20);
         var done = Ui.Button(frame.Footer, ButtonRole.Primary, "", "Done");
         sub.Add(free.Owner);
         sub.Add(done.Owner);
@@ -45,6 +52,9 @@ public static class ResultDialogTemplate
         // Home and statistics: round buttons on the panel's lower corners.
         var home = Corner(frame.Root, SkinIcon.Home, "Home", 0);
         var record = Corner(frame.Root, SkinIcon.Statistics, "Record", 1);
+        var share = Corner(frame.Root, SkinIcon.Share, "Share", 1);
+        ((RectTransform)share.Transform).AnchoredPosition += new Vector2(0, 132);
+        share.Owner.SetActive(false);
         var mask = Ui.Rect(frame.Root, "SingleDoneMask");
         mask.Owner.SetActive(false);
 
@@ -71,6 +81,7 @@ public static class ResultDialogTemplate
         dialog.m_textFreeMultiple = free.m_label;
         dialog.m_buttonHome = home;
         dialog.m_buttonRecord = record;
+        dialog.m_buttonShare = share;
         dialog.m_goSingleDoneMask = mask.Owner;
         dialog.m_frame = frame.Root;
         dialog.m_dim = dim;

@@ -65,6 +65,7 @@ public sealed class MagicWandDialog : Component
         m_started = true;
         Fill();
         DialogMotion.Open(m_frame, m_dim);
+        Tasks.Taskmgr.BasicTaskCreator<Tasks.Guide.TaskGuide>.S?.CheckAndShowSingleTimeGuide("Magic", 0, false);
     }
 
     private void Fill()

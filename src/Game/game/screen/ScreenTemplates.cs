@@ -175,6 +175,12 @@ public static class ScreenTemplates
         var coin = Ui.IconButton(frame.Footer, ButtonRole.Primary, SkinIcon.Coin, "", "Coin");
         var use = Ui.IconButton(frame.Footer, ButtonRole.Primary, SkinIcon.MagicWand, "", "Use");
         foreach (var b in new[] { video, coin, use }) ((RectTransform)b.Transform).SizeDelta = new Vector2(400, 128);
+        // The free wand's first offer points at its use button.
+        var guide = use.Owner.AddComponent<Tasks.Guide.GuideButton>();
+        guide.guideTag = "Magic";
+        guide.m_type = Tasks.Guide.GuideButton.AniType.LOOP;
+        guide.delay = 0.6f;
+        guide.fingerOffset = new Vector2(60, -20);
         var d = root.Owner.AddComponent<MagicWandDialog>();
         d.m_buttonVideo = video;
         d.m_buttonCoin = coin;

@@ -12,6 +12,7 @@ namespace Services.Backup;
 public sealed class TaskBackup : BasicTaskCreator<TaskBackup>
 {
     private const string kIsSelectedSave = "IsSelectedSave";
+    private const string kCachedDeviceId = "CachedDeviceId";
 
     public TaskBackup()
     {
@@ -23,6 +24,13 @@ public sealed class TaskBackup : BasicTaskCreator<TaskBackup>
 
     /// <summary>Device uploads asked for since this task object was built.</summary>
     internal int backupRequests { get; private set; }
+
+    /// <summary>The attribution device id last used for a device pull or push ("" before any); device-local.</summary>
+    public string cachedDeviceId
+    {
+        get => GetSettingString(kCachedDeviceId, "", false) ?? "";
+        set => SetSettingString(kCachedDeviceId, value ?? "", false, false);
+    }
 
     /// <summary>Uploads the local save when a save is chosen; until the device channel exists nothing is sent.</summary>
     public void BackupWithDeviceID()

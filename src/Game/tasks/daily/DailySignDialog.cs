@@ -200,15 +200,20 @@ public sealed class DailySignDialog : Component
         var day = CurrentPanel;
         if (day?.m_textCount != null) day.m_textCount.Text = "+" + CurrentCoins();
         PopIn(doneButton, 0.12f);
-        if (m_bHasVideo || m_bAdGuide) PopIn(videoButton, 0f);
+        if (m_bHasVideo || m_bAdGuide)
+            PopIn(videoButton, 0f, () =>
+            {
+                if (m_bAdGuide && IsAlive) Tasks.Taskmgr.BasicTaskCreator<Tasks.Guide.TaskGuide>.S?.CheckAndShowSingleTimeGuide("DailySign", 0, false);
+            });
     }
 
-    private void PopIn(SkinButton? button, float delay)
+    private void PopIn(SkinButton? button, float delay, Action? done = null)
     {
         if (button == null) return;
         button.Owner.SetActive(true);
         button.Transform.LocalScale = Vector3.Zero;
-        button.Transform.TweenLocalScale(1f, 0.4f).SetDelay(delay).SetEase(Ease.InOutSine).SetTarget(this);
+        var tween = button.Transform.TweenLocalScale(1f, 0.4f).SetDelay(delay).SetEase(Ease.InOutSine).SetTarget(this);
+        if (done != null) tween.OnComplete(done);
     }
 
     private int CurrentCoins() => TaskDailySign.RewardOf(currentDay) * (m_bWatchVideoSuccess ? TaskDailySign.kVideoMultiple : 1);

@@ -55,6 +55,11 @@ public static class DailySignDialogTemplate
         var finish = Ui.Button(frame.Footer, ButtonRole.Primary, "", "Finish");
         dialog.doneButton = done;
         dialog.videoButton = video;
+        // The free first multiple of a new player points at the video button.
+        var guide = video.Owner.AddComponent<Tasks.Guide.GuideButton>();
+        guide.guideTag = "DailySign";
+        guide.m_type = Tasks.Guide.GuideButton.AniType.ONCE;
+        guide.fingerOffset = new Vector2(60, -20);
         dialog.m_goVideoIcon = video.m_content!.Find("Icon")?.Owner;
         dialog.m_buttonFinish = finish;
         return root.Owner;
