@@ -22,6 +22,8 @@ public static class AppDialogTemplates
         UiTemplates.RegisterDialog(UIDialogName.RateDialog, BuildRate);
         UiTemplates.RegisterDialog(UIDialogName.UpdateBonusDialog, BuildUpdateBonus);
         UiTemplates.RegisterDialog(UIDialogName.RetainChestDialog, BuildRetainChest);
+        MoreGameTemplates.Register();
+        Tasks.App.TrophyTemplates.Register();
     }
 
     public static SceneObject BuildName()

@@ -32,6 +32,10 @@ public static class TopBarTemplate
         var trophy = Ui.Icon(exp, SkinIcon.Trophy, 104, "Trophy");
         trophy.RectTransform!.AnchorMin = trophy.RectTransform.AnchorMax = new Vector2(0, 0.5f);
         trophy.RectTransform.AnchoredPosition = new Vector2(14, 4);
+        // A tap on the trophy opens the level trophy list.
+        trophy.RaycastTarget = true;
+        trophy.Owner.AddComponent<Button>().TargetGraphic = trophy;
+        trophy.Owner.AddComponent<Tasks.App.ButtonTrophy>().m_iconScale = 1f;
         var level = Ui.Label(exp, TextStyles.Counter, "", "Level");
         level.Wrap = false;
         level.RectTransform!.AnchorMin = new Vector2(0, 0);

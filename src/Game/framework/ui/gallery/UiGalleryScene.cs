@@ -38,6 +38,8 @@ public static class UiGalleryScene
         ("Nickname", Customisation.Dialogs.ChangeNameDialog.Show, () => UIMgr.S.CloseUIDialog(UIDialogName.NameDialog)),
         ("Rate", () => Customisation.Dialogs.RateDialog.Show(null), () => UIMgr.S.CloseUIDialog(UIDialogName.RateDialog)),
         ("UpdateBonus", () => Customisation.Dialogs.UpdateBonusDialog.Show(150, null), () => UIMgr.S.CloseUIDialog(UIDialogName.UpdateBonusDialog)),
+        ("MoreGames", Customisation.Dialogs.MiscSamples.ShowMoreGames, Customisation.Dialogs.MiscSamples.HideMoreGames),
+        ("Trophies", Tasks.App.TrophyDialog.Show, () => UIMgr.S.CloseUIDialog(UIDialogName.TrophyDialog)),
         ("Controls.Home", Game.Screen.ScreenSamples.ShowHome, Game.Screen.ScreenSamples.HideHome),
         ("Controls.MagicWand", Game.Screen.ScreenSamples.ShowMagic, Game.Screen.ScreenSamples.HideMagic),
         ("Controls.HoldUndo", Game.Screen.ScreenSamples.ShowHoldUndo, Game.Screen.ScreenSamples.HideHoldUndo),

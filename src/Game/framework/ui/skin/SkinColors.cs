@@ -66,6 +66,8 @@ public static class SkinColors
     /// <summary>Fully clear (an input block's invisible hit area).</summary>
     public static readonly Color Transparent = Color.Clear;
     public static readonly Color White = Color.White;
+    /// <summary>The tint of a picture shown as a black silhouette (a trophy not reached yet).</summary>
+    public static readonly Color Silhouette = Hex(0x000000);
 
     // ---- reward labels of the fly effect: text, shadow, outline ----
     public static readonly Color CoinText = Rgb(253, 255, 91);
