@@ -81,6 +81,21 @@ public static class AtomicFile
     public static StoredFileState TryReadText(string path, long maxBytes, out string text, out string? failure)
     {
         text = "";
+        var state = TryReadBytes(path, maxBytes, out byte[] bytes, out failure);
+        if (state != StoredFileState.Read) return state;
+        ReadOnlySpan<byte> span = bytes;
+        if (span.StartsWith(kUtf8Bom)) span = span[kUtf8Bom.Length..];
+        text = kUtf8.GetString(span);
+        return state;
+    }
+
+    /// <summary>
+    /// Reads a stored file's bytes, at most <paramref name="maxBytes"/> of them, with the same answers as
+    /// <see cref="TryReadText"/>; <paramref name="bytes"/> is empty unless the file was read.
+    /// </summary>
+    public static StoredFileState TryReadBytes(string path, long maxBytes, out byte[] bytes, out string? failure)
+    {
+        bytes = Array.Empty<byte>();
         failure = null;
         try
         {
@@ -98,17 +113,15 @@ public static class AtomicFile
                 return StoredFileState.TooLarge;
             }
             // The length can change while reading: read at most one byte past the cap to notice a file that grew.
-            var bytes = new byte[(int)Math.Min(length, maxBytes) + 1];
+            var buffer = new byte[(int)Math.Min(length, maxBytes) + 1];
             int total = 0, n;
-            while (total < bytes.Length && (n = stream.Read(bytes, total, bytes.Length - total)) > 0) total += n;
+            while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
             if (total > maxBytes)
             {
                 failure = $"it holds more than the {maxBytes} bytes accepted";
                 return StoredFileState.TooLarge;
             }
-            var span = bytes.AsSpan(0, total);
-            if (span.StartsWith(kUtf8Bom)) span = span[kUtf8Bom.Length..];
-            text = kUtf8.GetString(span);
+            bytes = buffer.AsSpan(0, total).ToArray();
             return StoredFileState.Read;
         }
         catch (FileNotFoundException)

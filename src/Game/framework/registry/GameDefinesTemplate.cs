@@ -52,17 +52,8 @@ public static class GameDefinesTemplate
             Rows<EffectSound, EffectSoundGroup>(t => new() { type = t, audioClip = SoundBank.Get(t) }),
             row => row.type != EffectSound.None);
 
-        defines.m_iapNormalDatas = new[]
-        {
-            CoinPack(1, 0.99f, "coins_small", 600),
-            CoinPack(2, 4.99f, "coins_medium", 3600),
-            CoinPack(3, 9.99f, "coins_large", 8000),
-        };
-        defines.m_iapNoADBundleDatas = new[]
-        {
-            Bundle(4, 2.99f, "noads", 0, SaStaIapPageId.None),
-            Bundle(5, 3.99f, "noads_bundle", 3000, SaStaIapPageId.PromoteDialog),
-        };
+        defines.m_iapNormalDatas = CoinPacks();
+        defines.m_iapNoADBundleDatas = Bundles();
 
         defines.themeBackgroundInfo = BackgroundInfo();
         defines.themeEffectInfo = EffectInfo();
@@ -71,6 +62,21 @@ public static class GameDefinesTemplate
         defines.themeCardFaceInfo = CardFaceInfo();
         defines.m_defaultResources = ThemeArt.CreateDefaultResources();
     }
+
+    /// <summary>The coin packs of the product table, in the order the shop shows them.</summary>
+    public static IAPDataNormal[] CoinPacks() => new[]
+    {
+        CoinPack(1, 0.99f, "coins_small", 600),
+        CoinPack(2, 4.99f, "coins_medium", 3600),
+        CoinPack(3, 9.99f, "coins_large", 8000),
+    };
+
+    /// <summary>The products that remove ads: the one that only removes them, then the sale bundle with coins.</summary>
+    public static IAPNoADBundle[] Bundles() => new[]
+    {
+        Bundle(4, 2.99f, "noads", 0, SaStaIapPageId.None),
+        Bundle(5, 3.99f, "noads_bundle", 3000, SaStaIapPageId.PromoteDialog),
+    };
 
     /// <summary>The collection order of the table backgrounds.</summary>
     public static ThemeItemBackgroundInfo BackgroundInfo() => new()

@@ -88,6 +88,7 @@ public sealed class LoadingScene : Component
         string group = Framework.Data.DataMgr.S.gameInfo.abVersion;
         if (!string.IsNullOrEmpty(group)) HxSta.SetABVersionByCloud(group);
         RecreateRegistry();
+        Monetisation.Iap.IAPMgr.S.OnRegistryReady();
         GameMgr.S!.ResetGame();
         CardGame.Solitaire.SolitaireTableTemplate.Register();
         Templates.TryGet(CardGame.Solitaire.SolitaireTableTemplate.kTableTemplate, out _);
