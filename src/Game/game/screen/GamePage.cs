@@ -208,6 +208,7 @@ public sealed class GamePage : Component, UIPage
         }
         NotificationMgr.S.isRunning = false;
         GameOverNotification.Hide(false);
+        AutoCompleteNotification.Hide(false);
     }
 
     // ---- the start-up queue ----

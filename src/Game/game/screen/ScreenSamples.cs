@@ -27,6 +27,9 @@ public static class ScreenSamples
         GameOverNotification.Hide(false);
     }
 
+    public static void ShowAutoComplete() => AutoCompleteNotification.Show(null);
+    public static void HideAutoComplete() => AutoCompleteNotification.Hide(false);
+
     /// <summary>The pause panel in a form, also before the player's first win.</summary>
     public static void ShowPause(PausePanel.PanelType type) => PausePanel.Open(type);
     public static void HidePause() => PausePanel.ForceClose();

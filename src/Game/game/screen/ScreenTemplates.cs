@@ -21,6 +21,7 @@ public static class ScreenTemplates
         UiTemplates.RegisterDialog(UIDialogName.HoldUndoDialog, BuildHoldUndoDialog);
         UiTemplates.RegisterDialog(UIDialogName.MagicWandDialog, BuildMagicWandDialog);
         UiTemplates.RegisterNotification(UINotificationName.GameOverNotification, BuildGameOverNotification);
+        UiTemplates.RegisterNotification(UINotificationName.AutoCompleteNotification, BuildAutoCompleteNotification);
         UiTemplates.RegisterGlobalControl(UIGlobalControlName.PausePanel, BuildPausePanel);
         MagicWandEffectTemplate.Register();
     }
@@ -198,9 +199,9 @@ public static class ScreenTemplates
 
     // ---- notice ----
 
-    public static SceneObject BuildGameOverNotification()
+    /// <summary>The sliding panel the table's notices share: a title, a close button and a centred row of buttons.</summary>
+    private static (RectTransform panel, Label title, Button close, RectTransform row) NoticePanel(RectTransform root)
     {
-        var root = Ui.PopupRoot("GameOverNotification");
         var panel = Ui.Panel(root, new Vector2(960, 300), "Main");
         panel.RaycastTarget = true;
         var prt = panel.RectTransform!;
@@ -226,6 +227,13 @@ public static class ScreenTemplates
         h.Spacing = 36;
         h.ChildAlignment = TextAnchor.MiddleCenter;
         h.ChildControlWidth = h.ChildControlHeight = h.ChildForceExpandWidth = h.ChildForceExpandHeight = false;
+        return (prt, title, close, row);
+    }
+
+    public static SceneObject BuildGameOverNotification()
+    {
+        var root = Ui.PopupRoot("GameOverNotification");
+        var (prt, title, close, row) = NoticePanel(root);
         var magic = Ui.IconButton(row, ButtonRole.Secondary, SkinIcon.MagicWand, "", "Magic");
         var replay = Ui.IconButton(row, ButtonRole.Primary, SkinIcon.Cards, "", "Replay");
         ((RectTransform)magic.Transform).SizeDelta = new Vector2(400, 128);
@@ -236,6 +244,20 @@ public static class ScreenTemplates
         n.m_textReplay = replay.m_label;
         n.m_buttonMagic = magic;
         n.m_textMagic = magic.m_label;
+        n.m_buttonClose = close;
+        n.m_textTitle = title;
+        return root.Owner;
+    }
+
+    public static SceneObject BuildAutoCompleteNotification()
+    {
+        var root = Ui.PopupRoot("AutoCompleteNotification");
+        var (prt, title, close, row) = NoticePanel(root);
+        var ok = Ui.Button(row, ButtonRole.Primary, "", "OK");
+        ((RectTransform)ok.Transform).SizeDelta = new Vector2(400, 128);
+        var n = root.Owner.AddComponent<AutoCompleteNotification>();
+        n.m_mainContainer = prt;
+        n.m_buttonOK = ok;
         n.m_buttonClose = close;
         n.m_textTitle = title;
         return root.Owner;

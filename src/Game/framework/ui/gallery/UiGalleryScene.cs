@@ -44,6 +44,7 @@ public static class UiGalleryScene
         ("Controls.MagicWand", Game.Screen.ScreenSamples.ShowMagic, Game.Screen.ScreenSamples.HideMagic),
         ("Controls.HoldUndo", Game.Screen.ScreenSamples.ShowHoldUndo, Game.Screen.ScreenSamples.HideHoldUndo),
         ("Controls.GameOver", Game.Screen.ScreenSamples.ShowGameOver, Game.Screen.ScreenSamples.HideGameOver),
+        ("Controls.AutoComplete", Game.Screen.ScreenSamples.ShowAutoComplete, Game.Screen.ScreenSamples.HideAutoComplete),
         ("Controls.Pause", () => Game.Screen.ScreenSamples.ShowPause(Game.Screen.PausePanel.PanelType.Pause), Game.Screen.ScreenSamples.HidePause),
         ("Controls.Quit", () => Game.Screen.ScreenSamples.ShowPause(Game.Screen.PausePanel.PanelType.Quit), Game.Screen.ScreenSamples.HidePause),
         ("DailySign", Tasks.Daily.DailySamples.ShowSign, Tasks.Daily.DailySamples.Hide),
