@@ -64,6 +64,8 @@ public static class Program
             Game.Screen.ScreenTemplates.Register();
             Tasks.Daily.DailyTemplates.Register();
             Tasks.Guide.GuideTemplates.Register();
+            Monetisation.Iap.IapTemplates.Register();
+            Monetisation.Adui.FreeCoinTemplates.Register();
             Framework.Ui.Skin.SkinIcons.RegisterInline();
             EngineLoop.ClearColor = TableGreen;
             EngineLoop.DrawSystems.Register(new FeltBackground());

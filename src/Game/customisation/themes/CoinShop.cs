@@ -16,8 +16,7 @@ internal static class CoinShop
     {
         if (Engine.Templates.Has(UIDialogNameGroup.TemplateNameOf(UIDialogName.CoinShopDialog)))
         {
-            Framework.Media.SFXMgr.S.Basic(Framework.Media.BasicSound.OpenDialog);
-            UIMgr.S.OpenUIDialog(UIDialogName.CoinShopDialog);
+            Monetisation.Iap.CoinShopDialog.Show();
             return;
         }
         UIMgr.S.ShowAlert("Warning", Loc.Get(kNotEnoughCoinsKey), null, null, false);

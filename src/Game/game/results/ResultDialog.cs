@@ -48,6 +48,7 @@ public sealed class ResultDialog : Component
     public Button? m_buttonRecord;
     public Button? m_buttonShare;
     public SceneObject? m_goSingleDoneMask;
+    public Monetisation.Iap.ButtonRemoveAds? m_buttonRemoveAds;
     public Label? m_textTitle;
     public RectTransform? m_frame;
     public Image? m_dim;
@@ -138,6 +139,7 @@ public sealed class ResultDialog : Component
         var data = DataMgr.S;
         m_buttonShare?.Owner.SetActive(data.s3Config.GetShareIsOpen()
             && data.player.totalWinCount >= (GameDefines.S?.kShareLevelInResult ?? kDefaultShareLevel));
+        m_buttonRemoveAds?.Owner.SetActive(Monetisation.Iap.ButtonRemoveAds.ShouldShow());
         int multiple;
         if (BasicTaskCreator<TaskGuide>.S?.IsSingleTimeGuideWorking("x5Video", 3) == true)
         {

@@ -57,6 +57,13 @@ public static class ResultDialogTemplate
         share.Owner.SetActive(false);
         var mask = Ui.Rect(frame.Root, "SingleDoneMask");
         mask.Owner.SetActive(false);
+        // Remove ads: under the panel's lower edge, between the corner buttons.
+        var removeAds = Monetisation.Iap.IapTemplates.BuildRemoveAds(frame.Root);
+        var rart = (RectTransform)removeAds.Transform;
+        rart.AnchorMin = rart.AnchorMax = new Vector2(0.5f, 0);
+        rart.Pivot = new Vector2(0.5f, 1);
+        rart.AnchoredPosition = new Vector2(0, -18);
+        removeAds.Owner.SetActive(false);
 
         var bar = TopBarTemplate.Build(root, dialog: true);
 
@@ -83,6 +90,7 @@ public static class ResultDialogTemplate
         dialog.m_buttonRecord = record;
         dialog.m_buttonShare = share;
         dialog.m_goSingleDoneMask = mask.Owner;
+        dialog.m_buttonRemoveAds = removeAds;
         dialog.m_frame = frame.Root;
         dialog.m_dim = dim;
         dialog.m_animatedSubUI = sub.ToArray();

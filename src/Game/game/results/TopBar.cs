@@ -181,8 +181,7 @@ public sealed class CoinBar : Component
 
     private static void OnClickCoin()
     {
-        SFXMgr.S.Basic(BasicSound.OpenDialog);
-        UIMgr.S.OpenUIDialog(UIDialogName.CoinShopDialog, null);
+        Monetisation.Iap.CoinShopDialog.Show();
     }
 
     public void ShowCoin(int coins)

@@ -79,6 +79,7 @@ public sealed class GamePage : Component, UIPage
         var corners = rt.Owner.AddComponent<GamePageCorners>();
         corners.m_chest = (RectTransform)Tasks.Daily.StarChestTemplates.BuildButton(rt).Transform;
         corners.m_challenge = (RectTransform)ButtonChallenge.Build(rt).Transform;
+        corners.m_onSale = (RectTransform)Monetisation.Iap.IapTemplates.BuildOnSale(rt).Transform;
         ScreenTemplates.AddBars(rt, page);
         page.m_topBar = TopBarTemplate.Build(rt, dialog: false);
         return rt.Owner;
@@ -129,6 +130,8 @@ public sealed class GamePage : Component, UIPage
         var events = EventSystem.S;
         events.Register(UIPageMessage.UIDialogDidShow, m_onDialogDidShow = OnUIDialogDidShow);
         events.Register(UIPageMessage.UIDialogDidHide, m_onDialogDidHide = OnUIDialogDidHide);
+        Monetisation.Iap.IAPMgr.S.eventPurchaseSuccessed -= OnIapPurchaseSuccessed;
+        Monetisation.Iap.IAPMgr.S.eventPurchaseSuccessed += OnIapPurchaseSuccessed;
         events.Register(UICommonMessage.FlyThemeItem, m_onFlyThemeItem = OnFlyThemeItem);
         events.Register(UICommonMessage.WinFallComplete, m_onWinFallComplete = OnWinFallComplete);
 
@@ -206,6 +209,7 @@ public sealed class GamePage : Component, UIPage
             if (m_onFlyThemeItem != null) events.UnRegister(UICommonMessage.FlyThemeItem, m_onFlyThemeItem);
             if (m_onWinFallComplete != null) events.UnRegister(UICommonMessage.WinFallComplete, m_onWinFallComplete);
         }
+        Monetisation.Iap.IAPMgr.S.eventPurchaseSuccessed -= OnIapPurchaseSuccessed;
         NotificationMgr.S.isRunning = false;
         GameOverNotification.Hide(false);
         AutoCompleteNotification.Hide(false);
@@ -430,5 +434,14 @@ public sealed class GamePage : Component, UIPage
             adInfo.isMoreBannerCached = true;
             Services.Bridge.HxCB.CacheBanner();
         }
+    }
+
+    /// <summary>A bought no-ads product takes the banner down at once.</summary>
+    private void OnIapPurchaseSuccessed(Monetisation.Iap.IAPData data)
+    {
+        if (data is not Monetisation.Iap.IAPNoADBundle || global::Framework.Data.DataMgr.S.player.totalWinCount == 0) return;
+        var ads = ADMgr.S;
+        if (ads.AskForABanner(kBannerAd, false)) ads.ShowBanner(kBannerAd);
+        else ads.HideBanner();
     }
 }

@@ -8,14 +8,15 @@ namespace Game.Screen;
 /// lower left, the daily challenge at the upper right and the daily buttons in a row above the tool bar at the lower
 /// right. Landscape, where the tool bar is a column at the right edge and the foundations fill the left edge: all of
 /// them in the free corner under the waste, left of the tool bar (the daily buttons at the bottom, the chest and the
-/// challenge in a row above them). Relaid whenever the page or the tool bar's column changes size.
+/// challenge in a row above them). The sale button stands beside the chest. Relaid whenever the page or the tool bar's column changes size.
 /// </summary>
 public sealed class GamePageCorners : Component
 {
     private const float kMargin = 24, kGap = 18, kLandscapeChestScale = 0.8f;
     private static readonly Vector2 kPortraitChest = new(130, 300);
+    private static readonly Vector2 kPortraitOnSale = new(310, 300);
 
-    public RectTransform? m_chest, m_challenge, m_daily;
+    public RectTransform? m_chest, m_challenge, m_daily, m_onSale;
 
     [NotCloned] private Vector2 m_laidOutFor;
     [NotCloned] private float m_laidOutBar = -1;
@@ -49,6 +50,7 @@ public sealed class GamePageCorners : Component
         }
         if (m_challenge != null) Anchor(m_challenge, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-kMargin, -kMargin));
         if (m_daily != null) Anchor(m_daily, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-Tasks.Daily.DailyButtons.kRight, Tasks.Daily.DailyButtons.kBottom));
+        if (m_onSale != null) Anchor(m_onSale, new Vector2(0, 0), new Vector2(0.5f, 0.5f), kPortraitOnSale);
     }
 
     private void Landscape(float bar)
@@ -71,6 +73,8 @@ public sealed class GamePageCorners : Component
             float x = right - (challengeWidth > 0 ? challengeWidth + kGap : 0) - chest.X / 2;
             Anchor(m_chest, new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(x, rowMiddle));
             m_chest.LocalScale = new Vector3(kLandscapeChestScale, kLandscapeChestScale, 1);
+            if (m_onSale != null)
+                Anchor(m_onSale, new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(x - chest.X / 2 - kGap - m_onSale.SizeDelta.X / 2, rowMiddle));
         }
     }
 

@@ -112,7 +112,7 @@ public sealed class MagicWandDialog : Component
         var player = DataMgr.S.player;
         if (player.coins < kPirce)
         {
-            if (UIMgr.S.OpenUIDialog(UIDialogName.CoinShopDialog) == null && m_textNotice != null)
+            if (!Monetisation.Iap.CoinShopDialog.Show() && m_textNotice != null)
                 m_textNotice.Text = Loc.Get("controls_not_enough_coins");
             return;
         }

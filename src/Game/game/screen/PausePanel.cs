@@ -39,6 +39,8 @@ public sealed class PausePanel : Component
     public Label? m_textWatchReward, m_textWatchRewardDisable, m_textPauseTitle, m_textQuitTitle, m_textQuitInfo;
     public SceneObject? m_goPauseTitle, m_goQuitTitle, m_goBottomBarEnable, m_goBottomBarDisable;
     public RectTransform? m_frame;
+    /// <summary>The ad area (shown when no offer strip is made) and the sale-bundle strip made in its place.</summary>
+    public SceneObject? m_goAD, m_goIAP;
 
     [NotCloned] private bool m_isWatchedVideo;
     [NotCloned] private bool m_wired;
@@ -133,7 +135,20 @@ public sealed class PausePanel : Component
         if (m_buttonQuitStart?.m_label != null) m_buttonQuitStart.m_label.Text = Loc.Get("controls_continue");
         if (m_buttonQuit?.m_label != null) m_buttonQuit.m_label.Text = Loc.Get("controls_quit");
         if (m_buttonDone?.m_label != null) m_buttonDone.m_label.Text = Loc.Get("ui_ok");
+        PlaceOffer();
         if (m_frame != null) DialogMotion.Open(m_frame, null);
+    }
+
+    /// <summary>The sale-bundle strip in the ad area while billing works and ads are not removed; the frame shrinks to keep both in view.</summary>
+    private void PlaceOffer()
+    {
+        if (m_goIAP != null) SceneObject.Destroy(m_goIAP);
+        m_goIAP = null;
+        if (Monetisation.Iap.IAPMgr.S.isIapSupported && !RqJni.IsIAPNoAD())
+            m_goIAP = Monetisation.Iap.IAPBundleBBanner.Place(m_goAD?.Transform.Parent ?? Transform);
+        m_goAD?.SetActive(m_goIAP == null);
+        if (m_frame?.Owner.GetComponent<FitToRootCanvas>() is { } fit)
+            fit.m_extraTop = Ui.kTitleOverhang + (m_goIAP != null ? 2 * (Monetisation.Iap.IapTemplates.kStripHeight + Monetisation.Iap.IapTemplates.kStripGap) : 0);
     }
 
     private void RefreshSound()

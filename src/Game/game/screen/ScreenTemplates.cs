@@ -287,6 +287,10 @@ public static class ScreenTemplates
         frame.Close.Owner.SetActive(false);
         var p = root.Owner.AddComponent<PausePanel>();
         p.m_frame = frame.Root;
+        // the ad area under the panel, where the sale-bundle strip goes
+        var ad = Ui.Rect(frame.Root, "AD", new Vector2(860, 0));
+        ad.AnchorMin = ad.AnchorMax = new Vector2(0.5f, 0);
+        p.m_goAD = ad.Owner;
         // the two titles share the ribbon
         var pauseTitle = frame.Title;
         var quitTitle = Ui.Label(frame.TitleBar, TextStyles.PanelTitle, "", "QuitTitle");

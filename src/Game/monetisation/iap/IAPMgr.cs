@@ -69,7 +69,7 @@ public sealed partial class IAPMgr : TSingleton<IAPMgr>
         CRNexoMessenger.eventIabRestoreFinished -= OnIabRestoreFinished;
         CRNexoMessenger.eventIabRestoreFinished += OnIabRestoreFinished;
         LoadCachedPurchasingDatas();
-        OnRegistryReady();
+        TellProducts();
     }
 
     private void Detach()
@@ -82,10 +82,16 @@ public sealed partial class IAPMgr : TSingleton<IAPMgr>
     }
 
     /// <summary>
-    /// Called by the start-up once the registry object exists: tells the billing bridge which products remove ads and,
-    /// once per process, asks for the prices.
+    /// Called by the start-up once the registry object exists: starts the manager when it is not listening (the first
+    /// use), else tells the billing bridge which products remove ads and, once per process, asks for the prices.
     /// </summary>
     public void OnRegistryReady()
+    {
+        if (!m_attached) Attach();
+        else TellProducts();
+    }
+
+    private void TellProducts()
     {
         if (GameDefines.S == null) return;
         foreach (var bundle in GetAllNoADBundleDatas()) HxIAP.SetNoAd(bundle.googlePlayIapId, true);
@@ -139,6 +145,10 @@ public sealed partial class IAPMgr : TSingleton<IAPMgr>
 
     /// <summary>Asks the store to report the owned products again.</summary>
     public void Restore() => RqJni.Restore();
+
+    /// <summary>How many times the callback is subscribed to <see cref="eventPurchaseSuccessed"/> (tests).</summary>
+    internal int purchaseListenerCount(EventDelegate callback) =>
+        eventPurchaseSuccessed?.GetInvocationList().Count(d => d.Equals(callback)) ?? 0;
 
     /// <summary>Forgets the manager's state and starts it again as a new process would (tests only).</summary>
     internal void ResetForTests(bool attach = true)

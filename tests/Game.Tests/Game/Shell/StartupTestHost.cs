@@ -146,6 +146,7 @@ internal sealed class StartupTestHost : IDisposable
         PlayerPrefsMgr.ResetState();
         global::Framework.Data.DataMgr.S.Reset();
         global::Framework.Media.SFXMgr.S.Reset();
+        global::Monetisation.Iap.IAPMgr.S.ResetForTests(attach: false);
     }
 
     private void OnMessage(LogKind kind, string message, string trace)

@@ -5,6 +5,7 @@ using Framework.Registry;
 using Framework.Ui;
 using Framework.Ui.Gallery;
 using Game.Profile;
+using Monetisation.Ads;
 using Monetisation.Iap;
 using Services.Bridge;
 using Vendra;
@@ -24,11 +25,12 @@ internal sealed class IapTestHost : IDisposable
     private LogCapture errors;
     private readonly string settings;
 
-    public IapTestHost(string billingSection = "{}", int width = 1080, int height = 1920)
+    public IapTestHost(string billingSection = "{}", bool testCoins = false, int width = 1080, int height = 1920)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "klondike-iap-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        settings = "{ \"ads\": { \"consent\": false }, \"billing\": " + billingSection + " }";
+        settings = "{ \"ads\": { \"consent\": false, \"videoSeconds\": 1, \"interstitialSeconds\": 0.5 }, \"billing\": " + billingSection
+            + (testCoins ? ", \"testSwitches\": { \"TestCoins\": true }" : "") + " }";
         File.WriteAllText(Path.Combine(DataDir, DesktopSdkSettings.FileName), settings);
         Width = width;
         Height = height;
@@ -43,6 +45,17 @@ internal sealed class IapTestHost : IDisposable
     public void ClearErrors() => errors.Clear();
     public Player Player => DataMgr.S.player;
     public IAPMgr Iap => IAPMgr.S;
+    public Canvas Canvas { get; private set; } = null!;
+
+    /// <summary>The player has <paramref name="wins"/> wins.</summary>
+    public void SetWins(int wins) => PlayerPrefsMgr.SetInt(Player.Key("totalWinCount"), wins, true);
+
+    /// <summary>Lets the desktop mediation load its first interstitial and video (a second of real time).</summary>
+    public void LoadAds()
+    {
+        HxAd.AdCacheCount(HxAd.AdType.Interstitial);
+        host.StepSeconds(1.2f);
+    }
     public string PendingPath => Path.Combine(DataDir, "iap.dat");
 
     /// <summary>Every product announced by the purchase manager in this run, in order.</summary>
@@ -98,6 +111,7 @@ internal sealed class IapTestHost : IDisposable
     {
         IAPMgr.S.eventPurchaseSuccessed -= OnAnnounced;
         IAPMgr.S.ResetForTests(attach: false);
+        global::Monetisation.Ads.ADMgr.S.ResetForTests(attach: false);
         UIMgr.S.Reset();
         UIMgr.S.uiCanvas = null;
         errors.Dispose();
@@ -123,9 +137,20 @@ internal sealed class IapTestHost : IDisposable
         registry.m_iapNoADBundleDatas = GameDefinesTemplate.Bundles();
         registry.m_allUIDialogs = Enum.GetValues<UIDialogName>()
             .Select(n => new UIDialogNameGroup { name = n, templateName = UIDialogNameGroup.TemplateNameOf(n) }).ToArray();
+        registry.m_allUIGlobalControls = Enum.GetValues<UIGlobalControlName>()
+            .Select(n => new UIGlobalControlNameGroup { name = n, templateName = UIGlobalControlNameGroup.TemplateNameOf(n) }).ToArray();
+        registry.m_allUIEffects = Enum.GetValues<UIEffectName>()
+            .Select(n => new UIEffectNameGroup { name = n, templateName = UIEffectNameGroup.TemplateNameOf(n) }).ToArray();
         UiTemplates.Register();
-        UiCanvas.Create();
+        IapTemplates.Register();
+        global::Monetisation.Adui.FreeCoinTemplates.Register();
+        global::Monetisation.Ads.ADBreakTemplate.Register();
+        AdInfoRegistration.Register();
+        global::Monetisation.Config.RemoteSettings.ForgetReports();
+        global::Monetisation.Ads.ADMgr.AdConfig.TableOverride = null;
+        Canvas = UiCanvas.Create();
         Platform.Init();
+        global::Monetisation.Ads.ADMgr.S.ResetForTests();
         IAPMgr.S.ResetForTests();
         IAPMgr.S.eventPurchaseSuccessed += OnAnnounced;
         Announced.Clear();

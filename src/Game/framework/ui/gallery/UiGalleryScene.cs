@@ -49,6 +49,10 @@ public static class UiGalleryScene
         ("Controls.Quit", () => Game.Screen.ScreenSamples.ShowPause(Game.Screen.PausePanel.PanelType.Quit), Game.Screen.ScreenSamples.HidePause),
         ("DailySign", Tasks.Daily.DailySamples.ShowSign, Tasks.Daily.DailySamples.Hide),
         ("DailyGoals", Tasks.Daily.DailySamples.ShowGoals, Tasks.Daily.DailySamples.Hide),
+        ("CoinShop", Monetisation.Iap.IapSamples.ShowShop, Monetisation.Iap.IapSamples.Hide),
+        ("IAPBundle", Monetisation.Iap.IapSamples.ShowBundle, Monetisation.Iap.IapSamples.Hide),
+        ("FreeCoins", Monetisation.Iap.IapSamples.ShowFreeCoins, Monetisation.Iap.IapSamples.Hide),
+        ("CoinShopNoIAP", Monetisation.Iap.IapSamples.ShowNoIapShop, Monetisation.Iap.IapSamples.Hide),
     };
 
     public static void Build() => Build(Application.Arguments);

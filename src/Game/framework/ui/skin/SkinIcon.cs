@@ -55,4 +55,10 @@ public enum SkinIcon
     Seal,
     /// <summary>The seal stamped on a challenge day won on its own day.</summary>
     SealGold,
+    /// <summary>A pile of coins (a middle coin pack).</summary>
+    CoinStack,
+    /// <summary>A bag of coins (the largest coin pack).</summary>
+    CoinBag,
+    /// <summary>A video crossed out: ads removed.</summary>
+    NoAds,
 }

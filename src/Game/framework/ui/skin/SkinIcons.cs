@@ -135,6 +135,9 @@ public static partial class SkinIcons
             case SkinIcon.Crown: Crown(w); break;
             case SkinIcon.Seal: Seal(w, false); break;
             case SkinIcon.SealGold: Seal(w, true); break;
+            case SkinIcon.CoinStack: CoinStack(w); break;
+            case SkinIcon.CoinBag: CoinBag(w); break;
+            case SkinIcon.NoAds: NoAds(w); break;
         }
     }
 }
