@@ -157,6 +157,8 @@ public sealed class CoinBar : Component
     public Button? m_butttonCoin;
     [NotCloned] private int m_currentDisplayedCoins;
     [NotCloned] private float m_shownValue;
+    /// <summary>The finished action of the count in progress: a new count or a snap cuts the count short, not its action.</summary>
+    [NotCloned] private Action? m_countFinished;
 
     /// <summary>The value the counter shows or is counting to.</summary>
     public int displayedCoins => m_currentDisplayedCoins;
@@ -190,6 +192,14 @@ public sealed class CoinBar : Component
         m_currentDisplayedCoins = coins;
         m_shownValue = coins;
         Write(coins);
+        RunCountFinished();
+    }
+
+    private void RunCountFinished()
+    {
+        var done = m_countFinished;
+        m_countFinished = null;
+        done?.Invoke();
     }
 
     public void IncreaseCoinAnimated(int coins, float duration, Action? finishedCallback)
@@ -199,9 +209,12 @@ public sealed class CoinBar : Component
         m_currentDisplayedCoins += coins;
         int to = m_currentDisplayedCoins;
         // A flight may land after its planned time: a late count takes no time rather than running backwards.
+        var cut = m_countFinished;
+        m_countFinished = finishedCallback;
         Tween.Value(from, to, Math.Max(0f, duration), v => { m_shownValue = v; Write((int)v); })
             .SetTarget(this).SetUpdate(true)
-            .OnComplete(() => { Write(to); finishedCallback?.Invoke(); });
+            .OnComplete(() => { Write(to); RunCountFinished(); });
+        cut?.Invoke();
     }
 
     public void CoinTokensFly(int coins, bool bShowText, Vector3 startPositon, Action? finishedCallback)
@@ -231,6 +244,8 @@ public sealed class ExpBar : Component
     [NotCloned] private int m_currentDisplayedExp;
     [NotCloned] private int m_currentDisplayedLevel;
     [NotCloned] private float m_currentExpProgress;
+    /// <summary>The finished action of the count in progress: a new count or a snap cuts the count short, not its action.</summary>
+    [NotCloned] private Action? m_countFinished;
     [NotCloned] private int m_trophyLevel = -1;
 
     public int displayedExp => m_currentDisplayedExp;
@@ -254,6 +269,7 @@ public sealed class ExpBar : Component
         m_currentExpProgress = ProgressOf(total);
         SetLevel(m_currentDisplayedLevel);
         SetSlider(m_currentExpProgress);
+        RunCountFinished();
     }
 
     /// <summary>
@@ -263,6 +279,10 @@ public sealed class ExpBar : Component
     public void IncreaseExpAnimated(int exp, float duration, Action? finishedCallback)
     {
         Tween.Kill(this);
+        // A count cut short leaves its level shown and its finished action still to run.
+        SetLevel(m_currentDisplayedLevel);
+        var cut = m_countFinished;
+        m_countFinished = finishedCallback;
         var player = DataMgr.S.player;
         int target = m_currentDisplayedExp + exp;
         int level = player.GetLevelOfExp(target);
@@ -275,7 +295,7 @@ public sealed class ExpBar : Component
         duration = Math.Max(0f, duration);
         if (level == fromLevel)
         {
-            TweenSlider(q, duration).OnComplete(() => finishedCallback?.Invoke());
+            TweenSlider(q, duration).OnComplete(RunCountFinished);
         }
         else if (level == fromLevel + 1)
         {
@@ -285,15 +305,23 @@ public sealed class ExpBar : Component
             {
                 SetSlider(0f);
                 SetLevel(level);
-                TweenSlider(q, Math.Max(0f, duration - f)).OnComplete(() => finishedCallback?.Invoke());
+                TweenSlider(q, Math.Max(0f, duration - f)).OnComplete(RunCountFinished);
             });
         }
         else
         {
             SetLevel(level);
             SetSlider(q);
-            finishedCallback?.Invoke();
+            RunCountFinished();
         }
+        cut?.Invoke();
+    }
+
+    private void RunCountFinished()
+    {
+        var done = m_countFinished;
+        m_countFinished = null;
+        done?.Invoke();
     }
 
     public void ExpTokensFly(int exp, Vector3 startPositon, Action? finishedCallback)

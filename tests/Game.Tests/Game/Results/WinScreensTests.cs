@@ -79,4 +79,29 @@ public sealed class WinScreensTests
             EventSystem.S.UnRegister(GameMessage.StartNewGame, onNew);
         }
     }
+
+    [Fact]
+    public void ACountCutShortBySecondGainStillRunsItsFinishedActionAndEndsOnTheTotal()
+    {
+        using var app = new StartupTestHost(winScreens: true);
+        Assert.True(app.RunUntilDealt());
+        var bar = Assert.IsType<TopBar>(app.Page!.m_topBar);
+        var coins = bar.m_coinBar!;
+        var exp = bar.m_expBar!;
+        int coinStart = coins.displayedCoins, expStart = exp.displayedExp;
+        var done = new List<string>();
+        coins.IncreaseCoinAnimated(30, 1f, () => done.Add("coins 1"));
+        exp.IncreaseExpAnimated(5, 1f, () => done.Add("exp 1"));
+        app.Step(20);
+        coins.IncreaseCoinAnimated(20, 1f, () => done.Add("coins 2"));
+        exp.IncreaseExpAnimated(5, 1f, () => done.Add("exp 2"));
+        Assert.Equal(new[] { "coins 1", "exp 1" }, done);
+        app.Step(20);
+        coins.ShowCoin(coinStart + 50); // a snap ends the running count, and its action runs
+        Assert.Equal(new[] { "coins 1", "exp 1", "coins 2" }, done);
+        app.Step(90);
+        Assert.Equal(new[] { "coins 1", "exp 1", "coins 2", "exp 2" }, done);
+        Assert.Equal(coinStart + 50, coins.displayedCoins);
+        Assert.Equal(expStart + 10, exp.displayedExp);
+    }
 }
