@@ -39,6 +39,9 @@ public sealed class GuideDialog : Component
     [NotCloned] private LayoutGroup? m_pausedLayout;
     [NotCloned] private ToggleGroup? m_pausedToggles;
     [NotCloned] private bool m_closed;
+    [NotCloned] private GuideButton? m_relift;
+    [NotCloned] private int m_reliftFrames;
+    [NotCloned] private Action<int, int>? m_onResized;
 
     /// <summary>Where and how the button sat before it was lifted.</summary>
     private readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 AnchoredPosition, Vector2 SizeDelta,
@@ -70,11 +73,26 @@ public sealed class GuideDialog : Component
             m_spineFinger.Owner.SetActive(false);
         }
         Clear();
+        Application.ScreenResized += m_onResized = OnResized;
+    }
+
+    /// <summary>
+    /// The window changed: the screen under the mask lays itself out anew, so the lifted button goes back to its place
+    /// and is lifted again, where its place now is, once the layout has settled.
+    /// </summary>
+    private void OnResized(int width, int height)
+    {
+        if (m_closed || m_guideButton == null) return;
+        var button = m_guideButton;
+        PutBack();
+        m_relift = button;
+        m_reliftFrames = 2;
     }
 
     private void Begin(string tag, Action? clickCallback, TaskGuide.FindeMethod? filter)
     {
         // Asked again while open: the button shown so far goes back and the new hint takes its place.
+        m_relift = null;
         PutBack();
         StopSearch();
         m_clickCallback = clickCallback;
@@ -247,7 +265,16 @@ public sealed class GuideDialog : Component
     /// <summary>Watches the lifted button: when it goes away (or its screen does) the dialog gives up at once.</summary>
     protected override void Update()
     {
-        if (m_closed || m_guideButton == null) return;
+        if (m_closed) return;
+        if (m_relift != null && --m_reliftFrames <= 0)
+        {
+            var button = m_relift;
+            m_relift = null;
+            if (Usable(button)) Lift(button);
+            else GiveUp();
+            return;
+        }
+        if (m_guideButton == null) return;
         bool gone = !m_guideButton.IsAlive || m_guideButton.IsDestroying || !m_guideButton.Owner.ActiveInHierarchy
             || m_targetParent == null || !m_targetParent.Owner.IsAlive || m_targetParent.Owner.IsDestroying;
         if (!gone) return;
@@ -258,6 +285,7 @@ public sealed class GuideDialog : Component
     /// <summary>Ends the dialog without ending the hint.</summary>
     private void GiveUp()
     {
+        m_relift = null;
         StopSearch();
         PutBack();
         m_clickCallback = null;
@@ -281,6 +309,7 @@ public sealed class GuideDialog : Component
     protected override void OnDestroy()
     {
         // Closed from outside (a reset, a scene load): the button goes home if its screen still stands.
+        if (m_onResized != null) Application.ScreenResized -= m_onResized;
         m_actions.Kill();
         if (m_guideButton != null) PutBack();
     }

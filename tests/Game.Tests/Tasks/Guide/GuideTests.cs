@@ -110,6 +110,34 @@ public sealed class GuideTests : IDisposable
         Assert.Equal(1, rt.GetSiblingIndex());
     }
 
+    [Fact]
+    public void A_lifted_button_follows_its_place_when_the_window_turns()
+    {
+        var screen = host.MakeScreen("A", "B");
+        // A row held to the bottom edge: its place moves when the window turns.
+        var row = (RectTransform)screen.Layout.Transform;
+        row.AnchorMin = row.AnchorMax = new System.Numerics.Vector2(0.5f, 0);
+        row.AnchoredPosition = new System.Numerics.Vector2(0, 300);
+        host.Frames(2);
+        var rt = (RectTransform)screen.Buttons[1].Transform;
+        Hints.CheckAndShowSingleTimeGuide("B", 0, true);
+        host.Seconds(0.3f);
+        Assert.NotNull(Dialog!.guideButton);
+
+        host.Host.SetWindowSize(1920, 1080);
+        host.Frames(4);
+        Assert.Same(rt, Dialog!.guideButton!.Transform);
+        var lifted = rt.GetScreenRect();
+
+        host.Click(rt);
+        host.Frames(2);
+        Assert.Equal(1, screen.Taps[1]);
+        var home = rt.GetScreenRect();
+        Assert.InRange(Math.Abs(lifted.Center.X - home.Center.X), 0, 1);
+        Assert.InRange(Math.Abs(lifted.Center.Y - home.Center.Y), 0, 1);
+        Assert.Empty(host.Errors);
+    }
+
     public static TheoryData<int, int, bool, int> Levels => new()
     {
         // target level, wins, working, stored step afterwards

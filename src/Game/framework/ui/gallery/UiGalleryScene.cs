@@ -53,6 +53,8 @@ public static class UiGalleryScene
         ("IAPBundle", Monetisation.Iap.IapSamples.ShowBundle, Monetisation.Iap.IapSamples.Hide),
         ("FreeCoins", Monetisation.Iap.IapSamples.ShowFreeCoins, Monetisation.Iap.IapSamples.Hide),
         ("CoinShopNoIAP", Monetisation.Iap.IapSamples.ShowNoIapShop, Monetisation.Iap.IapSamples.Hide),
+        ("Guide.Free", Tasks.Guide.GuideSamples.ShowFree, Tasks.Guide.GuideSamples.Hide),
+        ("Guide.Forced", Tasks.Guide.GuideSamples.ShowForced, Tasks.Guide.GuideSamples.Hide),
     };
 
     public static void Build() => Build(Application.Arguments);
