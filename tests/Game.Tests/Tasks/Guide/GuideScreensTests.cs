@@ -17,6 +17,8 @@ public sealed class GuideScreensTests
 {
     private static SceneObject? Opened(UIDialogName name) => UIMgr.S.GetOpenedUIDialogByName(name);
 
+    private static bool DesktopAdsOpen => global::DesktopSdk.DesktopAds.Current != null;
+
     [Fact]
     public void The_free_wand_offer_points_at_its_use_button_and_using_it_ends_the_hint()
     {
@@ -97,16 +99,26 @@ public sealed class GuideScreensTests
         Assert.Same(video.Owner, guide.guideButton!.Owner);
         Assert.True(app.RunUntil(() => video.Interactable, 3f));
         // The result screen's interstitial plays over it first; the hint waits under it.
+        int quiet = 0;
         Assert.True(app.RunUntil(() =>
         {
             if (global::DesktopSdk.DesktopAds.Current != null) global::DesktopSdk.DesktopAds.Close();
-            return global::DesktopSdk.DesktopAds.Current == null && !Application.IsPaused;
-        }, 10f));
-        app.Step(5);
+            // The player taps the ad break away.
+            else if (UIMgr.S.GetGlobalControlOpeningCount(UIGlobalControlName.ADBreak) > 0) global::Monetisation.Ads.ADBreak.Hide();
+            bool calm = global::DesktopSdk.DesktopAds.Current == null && !Application.IsPaused
+                && UIMgr.S.GetGlobalControlOpeningCount(UIGlobalControlName.ADBreak) == 0;
+            quiet = calm ? quiet + 1 : 0;
+            return quiet > 60;
+        }, 15f), "the result screen's ad did not end: " + $"ad {DesktopAdsOpen}, paused {Application.IsPaused}, break {UIMgr.S.GetGlobalControlOpeningCount(UIGlobalControlName.ADBreak)}, scale {Time.TimeScale}");
         Assert.NotNull(guide.guideButton);
         int coins = player.coins;
 
-        UiTestPointer.Click(app.Host, (RectTransform)video.Transform);
+        var at = UiTestPointer.ScreenCenter((RectTransform)video.Transform);
+        var hit = UiSystem.Raycast(at);
+        bool adOpen = global::DesktopSdk.DesktopAds.Current != null;
+        Assert.True(hit != null && hit.Transform.IsChildOf(video.Transform) || hit?.Transform == video.Transform,
+            $"the tap lands on {hit?.Owner.Name ?? "nothing"} under {hit?.Transform.Parent?.Owner.Name}; ad {adOpen}, paused {Application.IsPaused}");
+        UiTestPointer.Click(app.Host, at);
         app.Step(2);
 
         Assert.Null(Opened(UIDialogName.GuideDialog));
