@@ -33,7 +33,7 @@ public sealed partial class IAPMgr
                 if (bundle.coinNum != 0) GrantCoins(bundle.coinNum);
                 SaStaRecord.FirstPayMaxLevel = level;
                 SaStaRecord.OnPay(entry.price, kBundlePayId, HxSta.IapType.Dollars, (int)entry.pageId, level);
-                CommonUIMgr.S?.ShowAlert("", kThanksNoAds, null, null, false);
+                CommonUIMgr.S?.ShowAlert("", Loc.Get(kThanksNoAdsKey), null, null, false);
                 break;
             case IAPDataNormal pack:
                 GrantCoins(pack.coinNum);
@@ -58,7 +58,7 @@ public sealed partial class IAPMgr
         {
             if (bundle.googlePlayIapId != purchase.productId) continue;
             RaisePurchaseSuccessed(bundle);
-            CommonUIMgr.S?.ShowAlert("", kThanksNoAds, null, null, false);
+            CommonUIMgr.S?.ShowAlert("", Loc.Get(kThanksNoAdsKey), null, null, false);
             return;
         }
     }

@@ -25,8 +25,8 @@ public sealed partial class IAPMgr : TSingleton<IAPMgr>
     /// <summary>The statistics pay ids of a coin pack and of a no-ads bundle.</summary>
     public const int kCoinPackPayId = 20, kBundlePayId = 21;
     public const string kThanksKey = "Thanks for your purchase";
-    /// <summary>The thanks of a no-ads bundle, shown as it stands in every language.</summary>
-    public const string kThanksNoAds = "Thanks for your purchase You can play with No Ads Now";
+    /// <summary>The term of the thanks for a no-ads bundle.</summary>
+    public const string kThanksNoAdsKey = "Thanks for your purchase You can play with No Ads Now";
     /// <summary>Pending entries of one product: a consumable may be started this many times before an answer.</summary>
     public const int kConsumablePendingLimit = 3;
 

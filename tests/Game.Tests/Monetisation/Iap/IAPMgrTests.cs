@@ -40,7 +40,7 @@ public sealed class IAPMgrTests
         Assert.Single(run.Announced);
         Assert.Equal(product.googlePlayIapId, run.Announced[0].googlePlayIapId);
         Assert.Equal(removesAds, RqJni.IsIAPNoAD());
-        Assert.Contains(removesAds ? IAPMgr.kThanksNoAds : Loc.Get(IAPMgr.kThanksKey), AlertText());
+        Assert.Contains(removesAds ? Loc.Get(IAPMgr.kThanksNoAdsKey) : Loc.Get(IAPMgr.kThanksKey), AlertText());
         // The coins are on disk already, before any flush or quit.
         Assert.Equal(coins, run.StoredCoins());
         Assert.Empty(run.Errors);
@@ -159,7 +159,7 @@ public sealed class IAPMgrTests
         Assert.Single(run.Announced);
         Assert.IsType<IAPNoADBundle>(run.Announced[0]);
         Assert.Equal(0, run.Player.coins);
-        Assert.Contains(IAPMgr.kThanksNoAds, AlertText());
+        Assert.Contains(Loc.Get(IAPMgr.kThanksNoAdsKey), AlertText());
     }
 
     [Fact]
