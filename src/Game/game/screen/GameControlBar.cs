@@ -237,6 +237,8 @@ public sealed class GameControlBar : Component
         if (m_buttons.TryGetValue(slot.Id, out var b) && b.IsAlive) return b;
         b = ToolBarButton.Create(m_rtSlots!, slot);
         m_buttons[slot.Id] = b;
+        try { slot.Dress?.Invoke(b); }
+        catch (Exception e) { Log.e("GameControlBar: the slot {0} failed to dress its button: {1}", slot.Id, e.Message); }
         if (slot.OnClick != null)
         {
             var action = slot.OnClick;

@@ -11,7 +11,9 @@ namespace Game.Screen;
 /// <param name="Order">Sort key along the bar (left to right in portrait, top to bottom in landscape).</param>
 /// <param name="OnClick">The tap; none for a button that reads the pointer itself (undo).</param>
 /// <param name="Visible">Asked when the bar is laid out and after every move; none means always shown.</param>
-public sealed record ToolBarSlot(string Id, SkinIcon Icon, string LabelKey, int Order, Action? OnClick, Func<bool>? Visible = null);
+/// <param name="Dress">Adds a slot's own parts to its new button (badges, marks, its own click).</param>
+public sealed record ToolBarSlot(string Id, SkinIcon Icon, string LabelKey, int Order, Action? OnClick, Func<bool>? Visible = null,
+    Action<SkinButton>? Dress = null);
 
 /// <summary>
 /// The tool bar's button list. The bar's own buttons are added by <see cref="GameControlBar"/>; other features add
@@ -62,7 +64,8 @@ public static class ToolBarSlots
         Add(new ToolBarSlot(kCollection, SkinIcon.Cards, "controls_collection", 20,
             () => Customisation.Themes.BagDialog.Show(Customisation.Themes.BagDialog.eBagType.GAME)));
         Add(new ToolBarSlot(kStatistics, SkinIcon.Statistics, "controls_statistics", 30, OpenDialog(UIDialogName.StatisticsDialog)));
-        Add(new ToolBarSlot(kDailyGoals, SkinIcon.Task, "controls_daily", 35, OpenDialog(UIDialogName.DailyGoalDialog)));
+        // The goals button opens its dialog itself (ButtonDailyGoal), to look at the day's goals.
+        Add(new ToolBarSlot(kDailyGoals, SkinIcon.Task, "controls_daily", 35, null, null, b => Tasks.Daily.ButtonDailyGoal.Attach(b)));
         Add(new ToolBarSlot(kMore, SkinIcon.Gift, "controls_more", 40, () => ButtonMore.S?.OnClick(), ButtonMore.CanShowMoreGameIcon));
         Add(new ToolBarSlot(kMagic, SkinIcon.MagicWand, "controls_magic", 50, () => GameControlBar.S?.OnMagicCallback(),
             () => global::Framework.Data.DataMgr.S.player.failedTimes));

@@ -167,6 +167,7 @@ public sealed class DailyGoalDialog : Component
         m_closing = true;
         CoinFlight.Fly(m_claimCoins, "goal", () =>
         {
+            ButtonDailyGoal.S?.RefreshDailyIcon();
             ButtonDaily.S?.UpdateUI();
             UIMgr.S.CloseUIDialog(UIDialogName.DailyGoalDialog);
             var cb = m_closeCallback;
@@ -179,6 +180,7 @@ public sealed class DailyGoalDialog : Component
     {
         if (m_closing || m_autoOpen) return;
         m_closing = true;
+        ButtonDailyGoal.S?.RefreshDailyIcon();
         ButtonDaily.S?.UpdateUI();
         SFXMgr.S.Basic(BasicSound.CloseDialog);
         DialogMotion.Close(m_frame, m_dim, () => UIMgr.S.CloseUIDialog(UIDialogName.DailyGoalDialog));

@@ -26,6 +26,8 @@ internal sealed class DailyTestHost : IDisposable
 
     public ManualWallClock Clock { get; }
 
+    public HeadlessHost Host => play.Host;
+
     public IReadOnlyList<string> Errors => play.Errors;
 
     public static TaskDailySign Sign => TaskDailySign.S!;

@@ -1,6 +1,7 @@
 using Engine;
 using Framework.Data;
 using Framework.Ui;
+using Framework.Ui.Skin;
 using Tasks.Daily;
 using Tasks.Taskmgr;
 using static Game.Tests.Tasks.Daily.DailyTestHost;
@@ -201,6 +202,37 @@ public class TaskDailyGoalsTests
             host.Seconds(0.1f);
             Assert.Equal(1, finished);
             Assert.Null(UIMgr.S.GetOpenedUINotificationByName(UINotificationName.DailyGoalNotification));
+        }
+        finally { TaskDailyGoals.TableOverride = null; }
+    }
+
+    [Fact]
+    public void TheToolBarGoalsButtonMarksEachClaimedGoalCountsThemAndOpensTheGoals()
+    {
+        using var host = Start();
+        try
+        {
+            var parent = (RectTransform)UIMgr.S.uiCanvas!.Transform;
+            var button = Ui.Button(parent, ButtonRole.Secondary, "", "Goals");
+            var goal = ButtonDailyGoal.Attach(button);
+            host.Seconds(0.1f);
+            string Marks() => string.Concat(goal.m_goChecklist.Select(m => m.ActiveSelf ? "x" : "."));
+            Assert.Equal(("...", "0/3", true), (Marks(), goal.m_textCout!.Text, goal.m_imageNewtag!.Owner.ActiveSelf));
+
+            Goals.OnWatchVideo(); // the third goal finishes; a mark waits for its claim
+            Goals.OnGameWin();
+            Goals.OnGameWin();
+            Goals.OnGameWin();
+            Assert.Equal("...", Marks());
+            Goals.ClaimAll();
+            goal.RefreshDailyIcon();
+            Assert.Equal(("x.x", "2/3"), (Marks(), goal.m_textCout.Text));
+            Assert.True(goal.m_imageNewtag.Owner.ActiveSelf, "the tag stays until all three are claimed");
+
+            UiTestPointer.Click(host.Host, (RectTransform)button.Transform);
+            host.Seconds(0.5f);
+            Assert.NotNull(UIMgr.S.GetOpenedUIDialogByName(UIDialogName.DailyGoalDialog));
+            Assert.Empty(host.Errors);
         }
         finally { TaskDailyGoals.TableOverride = null; }
     }
