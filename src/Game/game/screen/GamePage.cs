@@ -119,6 +119,7 @@ public sealed class GamePage : Component, UIPage
         HapticMgr.S.Active(true);
         var daily = Tasks.Daily.DailyButtons.Attach(Transform);
         GetComponent<GamePageCorners>()?.SetDaily(daily);
+        Tasks.Daily.ButtonSpin.Attach(daily);
 
         m_table = mgr.playingTableUI;
         if (m_table != null)

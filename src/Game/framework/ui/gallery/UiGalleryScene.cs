@@ -55,6 +55,9 @@ public static class UiGalleryScene
         ("CoinShopNoIAP", Monetisation.Iap.IapSamples.ShowNoIapShop, Monetisation.Iap.IapSamples.Hide),
         ("Guide.Free", Tasks.Guide.GuideSamples.ShowFree, Tasks.Guide.GuideSamples.Hide),
         ("Guide.Forced", Tasks.Guide.GuideSamples.ShowForced, Tasks.Guide.GuideSamples.Hide),
+        ("LuckySpin.InGame", Tasks.Daily.LuckySpinSamples.ShowInGame, Tasks.Daily.LuckySpinSamples.Hide),
+        ("LuckySpin.Menu", Tasks.Daily.LuckySpinSamples.ShowMenu, Tasks.Daily.LuckySpinSamples.Hide),
+        ("LuckySpin.Retain", Tasks.Daily.LuckySpinSamples.ShowRetain, Tasks.Daily.LuckySpinSamples.Hide),
     };
 
     public static void Build() => Build(Application.Arguments);
