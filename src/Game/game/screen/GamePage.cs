@@ -76,6 +76,8 @@ public sealed class GamePage : Component, UIPage
         var rt = RectTransform.Create("GamePage");
         rt.StretchToParent();
         var page = rt.Owner.AddComponent<GamePage>();
+        // The page's bottom edge stands above the ad banner until ads are removed.
+        rt.Owner.AddComponent<Monetisation.Ads.FixBanner>();
         var corners = rt.Owner.AddComponent<GamePageCorners>();
         corners.m_chest = (RectTransform)Tasks.Daily.StarChestTemplates.BuildButton(rt).Transform;
         corners.m_challenge = (RectTransform)ButtonChallenge.Build(rt).Transform;
