@@ -24,6 +24,8 @@ public static class AppDialogTemplates
         UiTemplates.RegisterDialog(UIDialogName.RetainChestDialog, BuildRetainChest);
         MoreGameTemplates.Register();
         Tasks.App.TrophyTemplates.Register();
+        SmallDialogTemplates.Register();
+        Customisation.Debug.TestDialogTemplate.Register();
     }
 
     public static SceneObject BuildName()

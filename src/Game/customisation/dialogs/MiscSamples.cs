@@ -23,6 +23,20 @@ public static class MiscSamples
         UIMgr.S.CloseUIDialog(UIDialogName.MoreGameDialog);
     }
 
+    public static void ShowBack() => BackDialog.Show(null, null, null);
+
+    public static void ShowText() => TextDialog.ShowText(Framework.Data.Loc.Get("ShareMessageContent"), () => TextDialog.Close(), null, null,
+        TextDialog.Position.Bottom, true, true);
+
+    public static void ShowNewUpdate() => NewUpdateDialog.Show(200, false, null, null);
+
+    /// <summary>The share offer itself, as a player past the first day with ten wins sees it from the home button.</summary>
+    public static void ShowShare()
+    {
+        Framework.Media.SFXMgr.S.Basic(Framework.Media.BasicSound.OpenDialog);
+        UIMgr.S.OpenUIDialog(UIDialogName.FBMessengerInviteDialog);
+    }
+
     private sealed class Waiter : Component
     {
         public System.Collections.IEnumerator OpenWhenCached()
