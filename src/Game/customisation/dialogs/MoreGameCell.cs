@@ -49,7 +49,9 @@ public sealed class MoreGameCell : Component
             m_buttonOpen?.OnClick.AddListener(OnClickButtonOpen);
             if (m_textName != null)
             {
-                m_textName.Color = SkinColors.TextOnButton;
+                // White with the skin's outline, so the name reads on the cell's light panel.
+                m_textName.Apply(TextStyles.BodyOnDark with { Bold = true });
+                m_textName.Wrap = false;
                 m_textName.MaxSize = Math.Min(m_textName.MaxSize, kResultNameMaxSize);
             }
             if (m_imageIcon?.RectTransform is { } icon) icon.AnchoredPosition -= new Vector2(0, kResultIconDrop);

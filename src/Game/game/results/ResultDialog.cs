@@ -332,8 +332,7 @@ public sealed class ResultDialog : Component
     {
         if (m_leaving) return;
         SFXMgr.S.Basic(BasicSound.Tap);
-        Services.Push.SaShare.Share2Messenger(Services.Push.SaUI.ToScreenRect(m_buttonShare?.Transform as RectTransform));
-        RqJni.sIsPausedByApp = true;
+        Customisation.Dialogs.UIFBMessengerInviteDialog.Show(m_buttonShare?.Transform as RectTransform, true);
     }
 
     private void OnClickRecord()

@@ -65,6 +65,7 @@ public static class ResultDialogTemplate
         rart.AnchoredPosition = new Vector2(0, -18);
         removeAds.Owner.SetActive(false);
 
+        Customisation.Dialogs.ResultMoreGames.Build(frame.Root);
         var bar = TopBarTemplate.Build(root, dialog: true);
 
         var dialog = root.Owner.AddComponent<ResultDialog>();
@@ -188,6 +189,7 @@ public static class ResultRewardDialogTemplate
         var watch = Ui.IconButton(frame.Footer, ButtonRole.Primary, SkinIcon.Video, "x7", "Watch");
         var claim = Ui.Button(frame.Footer, ButtonRole.Primary, "", "Claim");
 
+        Customisation.Dialogs.ResultMoreGames.Build(frame.Root);
         var bar = TopBarTemplate.Build(root, dialog: true);
         _ = bar;
         var dialog = root.Owner.AddComponent<ResultRewardDialog>();
