@@ -27,6 +27,10 @@ public sealed class TestDialogTests : IDisposable
     {
         TestDialog.ReloadOverride = null;
         Time.TargetFrameRate = 60;
+        // Close what a test left open, so the next run's manager starts with no dialog of these names.
+        UIMgr.S.CloseUIDialog(UIDialogName.CommonAlert);
+        UIMgr.S.CloseUIDialog(UIDialogName.TestDialog);
+        test.Host.Step();
         test.Dispose();
     }
 
