@@ -62,6 +62,7 @@ public static class Program
             Monetisation.Ads.ADBreakTemplate.Register();
             Tasks.Daily.StarChestTemplates.Register();
             Game.Screen.ScreenTemplates.Register();
+            Game.Screen.ModeDialogTemplates.Register();
             Tasks.Daily.DailyTemplates.Register();
             Tasks.Guide.GuideTemplates.Register();
             Monetisation.Iap.IapTemplates.Register();
@@ -74,6 +75,7 @@ public static class Program
             SceneManager.Register(Framework.Ui.Gallery.SkinGallery.kSceneName, Framework.Ui.Gallery.SkinGallery.Build);
             SceneManager.Register(Framework.Ui.Gallery.UiGalleryScene.kSceneName, Framework.Ui.Gallery.UiGalleryScene.Build);
             GameScenes.Register();
+            Framework.Ui.Debug.FrameRateMeter.Install();
             var crash = new SceneObject("CrashReporter");
             crash.AddComponent<Services.Crash.CrashReporter>();
             SceneObject.KeepAcrossLoads(crash);

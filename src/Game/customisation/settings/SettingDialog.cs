@@ -338,11 +338,11 @@ public sealed class SettingDialog : Component
             return;
         }
         RefreshCardOptions();
-        InGameModeDialog.Show(draw3, yes =>
+        Game.Screen.InGameModeDialog.Show(yes =>
         {
             if (yes) DataMgr.S.settings.draw3 = draw3;
             if (IsAlive) RefreshCardOptions();
-        });
+        }, draw3);
     }
 
     /// <summary>Whether a deal is being played (the game screen's round); replaceable in tests.</summary>

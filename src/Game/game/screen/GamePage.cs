@@ -82,6 +82,11 @@ public sealed class GamePage : Component, UIPage
         corners.m_chest = (RectTransform)Tasks.Daily.StarChestTemplates.BuildButton(rt).Transform;
         corners.m_challenge = (RectTransform)ButtonChallenge.Build(rt).Transform;
         corners.m_onSale = (RectTransform)Monetisation.Iap.IapTemplates.BuildOnSale(rt).Transform;
+        corners.m_mode = (RectTransform)ButtonMode.Build(rt).Transform;
+        var test = (RectTransform)Framework.Ui.Debug.ButtonTest.Build(rt).Transform;
+        test.AnchorMin = test.AnchorMax = new System.Numerics.Vector2(0, 0.5f);
+        test.Pivot = new System.Numerics.Vector2(0, 0.5f);
+        test.AnchoredPosition = new System.Numerics.Vector2(24, 0);
         ScreenTemplates.AddBars(rt, page);
         page.m_topBar = TopBarTemplate.Build(rt, dialog: false);
         return rt.Owner;
@@ -283,6 +288,7 @@ public sealed class GamePage : Component, UIPage
                 ControlBlock.Show(null);
                 break;
             case SolitaireTableCanvas.kTagAutoComplete:
+                if (ButtonMode.S != null) ButtonMode.S.bDisable = true;
                 ShowAndHideGameToolBar(false);
                 break;
             case SolitaireTableCanvas.kTagWin:

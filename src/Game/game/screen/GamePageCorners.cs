@@ -5,10 +5,11 @@ namespace Game.Screen;
 
 /// <summary>
 /// Places the game page's floating buttons around the table for the page's shape. Portrait: the star chest at the
-/// lower left, the daily challenge at the upper right and the daily buttons in a row above the tool bar at the lower
-/// right. Landscape, where the tool bar is a column at the right edge and the foundations fill the left edge: all of
-/// them in the free corner under the waste, left of the tool bar (the daily buttons at the bottom, the chest and the
-/// challenge in a row above them). The sale button stands beside the chest. Relaid whenever the page or the tool bar's column changes size.
+/// lower left, the mode button at the upper left, the daily challenge at the upper right and the daily buttons in a
+/// row above the tool bar at the lower right. Landscape, where the tool bar is a column at the right edge and the
+/// foundations fill the left edge: all of them in the free corner under the waste, left of the tool bar (the daily
+/// buttons at the bottom, the chest and the challenge in a row above them, the mode button above the challenge).
+/// The sale button stands beside the chest. Relaid whenever the page or the tool bar's column changes size.
 /// </summary>
 public sealed class GamePageCorners : Component
 {
@@ -16,7 +17,7 @@ public sealed class GamePageCorners : Component
     private static readonly Vector2 kPortraitChest = new(130, 300);
     private static readonly Vector2 kPortraitOnSale = new(310, 300);
 
-    public RectTransform? m_chest, m_challenge, m_daily, m_onSale;
+    public RectTransform? m_chest, m_challenge, m_daily, m_onSale, m_mode;
 
     [NotCloned] private Vector2 m_laidOutFor;
     [NotCloned] private float m_laidOutBar = -1;
@@ -49,6 +50,7 @@ public sealed class GamePageCorners : Component
             m_chest.LocalScale = Vector3.One;
         }
         if (m_challenge != null) Anchor(m_challenge, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-kMargin, -kMargin));
+        if (m_mode != null) Anchor(m_mode, new Vector2(0, 1), new Vector2(0, 1), new Vector2(kMargin, -kMargin));
         if (m_daily != null) Anchor(m_daily, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-Tasks.Daily.DailyButtons.kRight, Tasks.Daily.DailyButtons.kBottom));
         if (m_onSale != null) Anchor(m_onSale, new Vector2(0, 0), new Vector2(0.5f, 0.5f), kPortraitOnSale);
     }
@@ -76,6 +78,9 @@ public sealed class GamePageCorners : Component
             if (m_onSale != null)
                 Anchor(m_onSale, new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(x - chest.X / 2 - kGap - m_onSale.SizeDelta.X / 2, rowMiddle));
         }
+        // The mode button stands above the challenge button.
+        if (m_mode != null)
+            Anchor(m_mode, new Vector2(1, 0), new Vector2(1, 0), new Vector2(right, rowBottom + rowHeight + kGap));
     }
 
     private static void Anchor(RectTransform rt, Vector2 anchor, Vector2 pivot, Vector2 position)

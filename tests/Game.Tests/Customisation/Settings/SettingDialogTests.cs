@@ -35,6 +35,7 @@ public sealed class SettingDialogTests : IDisposable
     {
         test.UseUi();
         SettingDialogTemplate.Register();
+        global::Game.Screen.ModeDialogTemplates.Register();
         EventSystem.S.UnRegister(DatasChangedMessage.RefreshSettings, onRefresh);
         EventSystem.S.Register(DatasChangedMessage.RefreshSettings, onRefresh);
     }
@@ -116,30 +117,53 @@ public sealed class SettingDialogTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_draw_mode_change_during_a_deal_leaves_the_toggles_on_the_mode_in_force()
+    public void A_draw_mode_change_during_a_deal_is_asked_refused_leaves_the_mode_ok_keeps_the_deal_new_deal_asks_for_one()
     {
         test.Player.totalWinCount = 1;
         DataMgr.S.settings.draw3 = true;
         SettingDialog.DealInPlay = () => true;
-        var d = Open();
-        Assert.True(d.m_cardOptionToggles![1].IsOn);
-        d.m_cardOptionToggles[0].IsOn = true;
-        test.Host.Step(30);
-        var question = UIMgr.S.GetOpenedUIDialogByName(UIDialogName.CommonAlert)!.GetComponent<CommonAlertDialog>()!;
-        Assert.True(d.m_cardOptionToggles[1].IsOn);
-        Assert.False(d.m_cardOptionToggles[0].IsOn);
-        question.m_buttonClose!.OnClick.Invoke();
-        test.Host.Step(40);
-        Assert.True(DataMgr.S.settings.draw3);
-        Assert.True(d.m_cardOptionToggles[1].IsOn);
-        Assert.False(d.m_cardOptionToggles[0].IsOn);
+        var newDeals = new List<object?>();
+        OnEvent onNew = (_, p) => newDeals.Add(p.Length > 0 ? p[0] : null);
+        EventSystem.S.Register(GameMessage.StartNewGame, onNew);
+        try
+        {
+            var d = Open();
+            Assert.True(d.m_cardOptionToggles![1].IsOn);
+            global::Game.Screen.InGameModeDialog Question()
+            {
+                d.m_cardOptionToggles[0].IsOn = true;
+                test.Host.Step(30);
+                Assert.True(d.m_cardOptionToggles[1].IsOn);
+                Assert.False(d.m_cardOptionToggles[0].IsOn);
+                return UIMgr.S.GetOpenedUIDialogByName(UIDialogName.InGameModeDialog)!.GetComponent<global::Game.Screen.InGameModeDialog>()!;
+            }
 
-        d.m_cardOptionToggles[0].IsOn = true;
-        test.Host.Step(30);
-        UIMgr.S.GetOpenedUIDialogByName(UIDialogName.CommonAlert)!.GetComponent<CommonAlertDialog>()!.m_buttonDone!.OnClick.Invoke();
-        test.Host.Step(40);
-        Assert.False(DataMgr.S.settings.draw3);
-        Assert.True(d.m_cardOptionToggles[0].IsOn);
+            Question().OnClickClose();
+            test.Host.Step(40);
+            Assert.True(DataMgr.S.settings.draw3);
+            Assert.True(d.m_cardOptionToggles[1].IsOn);
+            Assert.False(d.m_cardOptionToggles[0].IsOn);
+
+            Question().OnClickOK();
+            test.Host.Step(40);
+            Assert.False(DataMgr.S.settings.draw3);
+            Assert.True(d.m_cardOptionToggles[0].IsOn);
+            Assert.Empty(newDeals);
+            Assert.NotNull(UIMgr.S.GetOpenedUIDialogByName(UIDialogName.InGameSettingDialog));
+
+            DataMgr.S.settings.draw3 = true;
+            d.RefreshCardOptions();
+            Question().OnClickNewDeal();
+            test.Host.Step(40);
+            Assert.False(DataMgr.S.settings.draw3);
+            Assert.Equal(new object?[] { -1 }, newDeals);
+            Assert.Null(UIMgr.S.GetOpenedUIDialogByName(UIDialogName.InGameModeDialog));
+            Assert.Null(UIMgr.S.GetOpenedUIDialogByName(UIDialogName.InGameSettingDialog));
+        }
+        finally
+        {
+            EventSystem.S.UnRegister(GameMessage.StartNewGame, onNew);
+        }
     }
 
     [Theory]

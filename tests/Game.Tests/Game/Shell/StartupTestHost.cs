@@ -128,6 +128,7 @@ internal sealed class StartupTestHost : IDisposable
         global::Solitaire.Effects.TableEffects.Register();
         WinAnimationTemplates.Register();
         global::Game.Screen.ScreenTemplates.Register();
+        global::Game.Screen.ModeDialogTemplates.Register();
         ThemeImage.s_drawAtOnce = true;
         GameScenes.Register();
         SceneManager.Load(GameScenes.kFirstScene);

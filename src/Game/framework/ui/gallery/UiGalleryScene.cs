@@ -63,6 +63,12 @@ public static class UiGalleryScene
         ("LuckySpin.InGame", Tasks.Daily.LuckySpinSamples.ShowInGame, Tasks.Daily.LuckySpinSamples.Hide),
         ("LuckySpin.Menu", Tasks.Daily.LuckySpinSamples.ShowMenu, Tasks.Daily.LuckySpinSamples.Hide),
         ("LuckySpin.Retain", Tasks.Daily.LuckySpinSamples.ShowRetain, Tasks.Daily.LuckySpinSamples.Hide),
+        ("Statistics", () => Game.Screen.StatsSamples.ShowStatistics(0), Game.Screen.StatsSamples.HideStatistics),
+        ("Statistics.Overview", () => Game.Screen.StatsSamples.ShowStatistics(1), Game.Screen.StatsSamples.HideStatistics),
+        ("InGameMode", Game.Screen.StatsSamples.ShowInGameMode, Game.Screen.StatsSamples.HideInGameMode),
+        ("GameMode", Game.Screen.StatsSamples.ShowGameMode, Game.Screen.StatsSamples.HideGameMode),
+        ("GameRule", Game.Screen.StatsSamples.ShowGameRule, Game.Screen.StatsSamples.HideGameRule),
+        ("ScoreRule", Game.Screen.StatsSamples.ShowScoreRule, Game.Screen.StatsSamples.HideScoreRule),
     };
 
     public static void Build() => Build(Application.Arguments);
