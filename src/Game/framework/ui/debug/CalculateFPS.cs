@@ -42,7 +42,10 @@ public sealed class CalculateFPS : Component
         if (drawOnGUI) DrawFps();
     }
 
-    protected override void OnPause(bool paused)
+    protected override void OnPause(bool paused) => OnApplicationPause(paused);
+
+    /// <summary>Going to the background or back: stops counting and restarts the current second.</summary>
+    public void OnApplicationPause(bool paused)
     {
         m_bApplicationPause = paused;
         mLastFrameTime = 0;
@@ -56,8 +59,10 @@ public sealed class CalculateFPS : Component
         long now = NowMilliseconds();
         if (mLastFrameTime == 0) mLastFrameTime = now;
         if (now - mLastFrameTime < 1000) return;
-        float reading = mFrameCount / ((now - mLastFrameTime) / 1000f);
-        mLastFps = Math.Min((long)reading, 60);
+        // Frames per second in whole numbers from integers: 30 frames in 1.2 s read 25, where a single-precision
+        // quotient lands just below and truncates to 24.
+        long reading = mFrameCount * 1000 / (now - mLastFrameTime);
+        mLastFps = Math.Min(reading, 60);
         mFrameCount = 0;
         mLastFrameTime = now;
         mLastMintueFps += mLastFps;
