@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// An ordered list of components for one frame pass that keeps its order across removals: removal leaves a hole that
 /// is closed (in order) before the next pass starts. Each component remembers its slot in each roster it is in, so
-/// adding and removing cost O(1) and nothing allocates once the backing array has grown.
+/// adding and removing cost O(1) and nothing allocates once the backing array has grown. A full array with holes is
+/// closed up before it grows, so switching components on and off again and again keeps the roster's size.
 /// </summary>
 internal sealed class ComponentRoster
 {
@@ -35,6 +36,8 @@ internal sealed class ComponentRoster
     {
         ref int slot = ref SlotOf(c);
         if (slot >= 0) return;
+        // A roster no pass walks between pauses (the enabled one) would otherwise gain a slot for every switch-on.
+        if (Count == items.Length && holes > 0 && iterating == 0) Compact();
         if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
         items[Count] = c;
         slot = Count;
