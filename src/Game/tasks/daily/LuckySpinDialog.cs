@@ -540,7 +540,10 @@ public sealed class LuckySpinDialog : Component
         var seq = Tween.Sequence().SetTarget(this).SetUpdate(true);
         if (m_dim != null) seq.Append(m_dim.TweenFade(0f, 0.15f));
         if (m_imageClaimMask != null && m_imageClaimMask.Owner.ActiveSelf) seq.Join(m_imageClaimMask.TweenFade(0f, 0.15f));
-        if (m_frame != null) seq.Append(m_frame.TweenLocalScale(0f, 0.15f).SetEase(Ease.InBack));
+        // The frame's fitter owns its scale: the shrink goes through the fitter's motion scale.
+        var fit = m_frame?.Owner.GetComponent<FitToRootCanvas>();
+        if (fit != null) seq.Append(Tween.To(() => fit.MotionScale, v => fit.MotionScale = v, 0f, 0.15f).SetEase(Ease.InBack));
+        else if (m_frame != null) seq.Append(m_frame.TweenLocalScale(0f, 0.15f).SetEase(Ease.InBack));
         seq.AppendCallback(FinishClose);
     }
 

@@ -45,7 +45,7 @@ public static class LuckySpinDialogTemplate
         d.m_closeButton = frame.Close;
 
         var wheel = Ui.Rect(frame.Body, "Wheel", new Vector2(kWheelSize, kWheelSize));
-        wheel.AnchoredPosition = new Vector2(0, 30);
+        wheel.AnchoredPosition = new Vector2(0, 40);
         d.m_wheelRoot = wheel;
         var rim = Picture(wheel, "Rim", LuckyWheelArt.Rim(Px(kWheelSize)), kWheelSize);
         rim.RaycastTarget = false;
@@ -82,7 +82,7 @@ public static class LuckySpinDialogTemplate
         rrt.AnchorMax = new Vector2(1, 0);
         rrt.Pivot = new Vector2(0.5f, 0);
         rrt.SizeDelta = new Vector2(0, 44);
-        rrt.AnchoredPosition = new Vector2(0, 2);
+        rrt.AnchoredPosition = new Vector2(0, 26);
         d.m_remainTimesText = remain;
 
         var main = Ui.IconButton(frame.Footer, ButtonRole.Primary, SkinIcon.Video, "", "MainButton");
