@@ -67,6 +67,7 @@ public static class Program
             Tasks.Guide.GuideTemplates.Register();
             Monetisation.Iap.IapTemplates.Register();
             Monetisation.Adui.FreeCoinTemplates.Register();
+            Monetisation.Adui.UIFlipCardDialogTemplate.Register();
             Framework.Ui.Skin.SkinIcons.RegisterInline();
             EngineLoop.ClearColor = TableGreen;
             EngineLoop.DrawSystems.Register(new FeltBackground());

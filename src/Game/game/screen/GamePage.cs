@@ -127,6 +127,8 @@ public sealed class GamePage : Component, UIPage
         var daily = Tasks.Daily.DailyButtons.Attach(Transform);
         GetComponent<GamePageCorners>()?.SetDaily(daily);
         Tasks.Daily.ButtonSpin.Attach(daily);
+        var entry = Monetisation.Adui.EntryButtonBar.Attach(Transform);
+        GetComponent<GamePageCorners>()?.SetEntry((RectTransform)entry.Transform);
 
         m_table = mgr.playingTableUI;
         if (m_table != null)

@@ -18,6 +18,8 @@ public sealed class GamePageCorners : Component
     private static readonly Vector2 kPortraitOnSale = new(310, 300);
 
     public RectTransform? m_chest, m_challenge, m_daily, m_onSale, m_mode;
+    /// <summary>The row of entry buttons (spin, watch video, flip card); the page adds it when it starts.</summary>
+    public RectTransform? m_entry;
 
     [NotCloned] private Vector2 m_laidOutFor;
     [NotCloned] private float m_laidOutBar = -1;
@@ -26,6 +28,13 @@ public sealed class GamePageCorners : Component
     public void SetDaily(RectTransform daily)
     {
         m_daily = daily;
+        m_laidOutBar = -1;
+    }
+
+    /// <summary>The row of entry buttons: above the chest in portrait, above the chest and challenge in landscape.</summary>
+    public void SetEntry(RectTransform entry)
+    {
+        m_entry = entry;
         m_laidOutBar = -1;
     }
 
@@ -53,6 +62,8 @@ public sealed class GamePageCorners : Component
         if (m_mode != null) Anchor(m_mode, new Vector2(0, 1), new Vector2(0, 1), new Vector2(kMargin, -kMargin));
         if (m_daily != null) Anchor(m_daily, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-Tasks.Daily.DailyButtons.kRight, Tasks.Daily.DailyButtons.kBottom));
         if (m_onSale != null) Anchor(m_onSale, new Vector2(0, 0), new Vector2(0.5f, 0.5f), kPortraitOnSale);
+        float chestTop = kPortraitChest.Y + (m_chest?.SizeDelta.Y ?? 0f) / 2;
+        if (m_entry != null) Anchor(m_entry, new Vector2(0, 0), new Vector2(0, 0), new Vector2(kMargin, chestTop + kGap));
     }
 
     private void Landscape(float bar)
@@ -77,10 +88,14 @@ public sealed class GamePageCorners : Component
             m_chest.LocalScale = new Vector3(kLandscapeChestScale, kLandscapeChestScale, 1);
             if (m_onSale != null)
                 Anchor(m_onSale, new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(x - chest.X / 2 - kGap - m_onSale.SizeDelta.X / 2, rowMiddle));
+            rowHeight = Math.Max(rowHeight, chest.Y);
         }
         // The mode button stands above the challenge button.
         if (m_mode != null)
             Anchor(m_mode, new Vector2(1, 0), new Vector2(1, 0), new Vector2(right, rowBottom + rowHeight + kGap));
+        // The entry buttons stand on the same line, left of the mode button.
+        float entryRight = right - (m_mode != null ? m_mode.SizeDelta.X * m_mode.LocalScale.X + kGap : 0);
+        if (m_entry != null) Anchor(m_entry, new Vector2(1, 0), new Vector2(1, 0), new Vector2(entryRight, rowBottom + rowHeight + kGap));
     }
 
     private static void Anchor(RectTransform rt, Vector2 anchor, Vector2 pivot, Vector2 position)

@@ -122,6 +122,7 @@ internal sealed class StartupTestHost : IDisposable
         global::Tasks.Daily.ChallengeTemplates.Register();
         global::Tasks.Daily.DailyTemplates.Register();
         global::Tasks.Guide.GuideTemplates.Register();
+        global::Monetisation.Adui.UIFlipCardDialogTemplate.Register();
         // These runs play deals straight on: no daily goals, so no goals' claim dialog waits in the win flow.
         global::Tasks.Daily.TaskDailyGoals.TableOverride = static () => "[]";
         if (WinScreens) global::Game.Results.ResultScreens.Register();

@@ -69,6 +69,7 @@ public static class UiGalleryScene
         ("GameMode", Game.Screen.StatsSamples.ShowGameMode, Game.Screen.StatsSamples.HideGameMode),
         ("GameRule", Game.Screen.StatsSamples.ShowGameRule, Game.Screen.StatsSamples.HideGameRule),
         ("ScoreRule", Game.Screen.StatsSamples.ShowScoreRule, Game.Screen.StatsSamples.HideScoreRule),
+        ("FlipCard", Monetisation.Adui.AdUiSamples.ShowFlipCard, Monetisation.Adui.AdUiSamples.Hide),
     };
 
     public static void Build() => Build(Application.Arguments);

@@ -61,4 +61,12 @@ public enum SkinIcon
     CoinBag,
     /// <summary>A video crossed out: ads removed.</summary>
     NoAds,
+    /// <summary>Two coins: a small coin reward.</summary>
+    CoinsFew,
+    /// <summary>A short stack of coins.</summary>
+    CoinsStack,
+    /// <summary>A heap of coins.</summary>
+    CoinsPile,
+    /// <summary>A sack full of coins: the largest coin reward.</summary>
+    CoinsSack,
 }

@@ -138,6 +138,10 @@ public static partial class SkinIcons
             case SkinIcon.CoinStack: CoinStack(w); break;
             case SkinIcon.CoinBag: CoinBag(w); break;
             case SkinIcon.NoAds: NoAds(w); break;
+            case SkinIcon.CoinsFew: CoinsFew(w); break;
+            case SkinIcon.CoinsStack: CoinsStack(w); break;
+            case SkinIcon.CoinsPile: CoinsPile(w); break;
+            case SkinIcon.CoinsSack: CoinsSack(w); break;
         }
     }
 }

@@ -11,7 +11,7 @@ namespace Framework.Ui.Skin;
 /// cached under its role ("ui/button/primary"); its border is in canvas units, so a sliced image keeps the corners
 /// at their drawn size at any rectangle size.
 /// </summary>
-public static class SkinShapes
+public static partial class SkinShapes
 {
     /// <summary>Texture pixels per canvas unit of every skin picture.</summary>
     public const int kPixelsPerUnit = 2;
@@ -88,6 +88,7 @@ public static class SkinShapes
         ("Panel", () => Panel), ("TitleBar", () => TitleBar), ("Badge", () => Badge), ("CounterSlot", () => CounterSlot),
         ("TabOn", () => TabOn), ("TabOff", () => TabOff), ("Inset", () => Inset), ("Track", () => Track),
         ("TrackFill", () => TrackFill), ("TrackFillGain", () => TrackFillGain), ("Knob", () => Knob), ("CheckBox", () => CheckBox),
+        ("RewardCardBack", () => RewardCardBack), ("RewardCardFront", () => RewardCardFront), ("Glow", () => Glow),
     };
 
     private static Sprite Get(string key, int w, int h, int border, Action<SvgWriter> paint) =>
