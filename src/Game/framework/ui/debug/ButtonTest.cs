@@ -9,7 +9,7 @@ namespace Framework.Ui.Debug;
 public sealed class ButtonTest : Component
 {
     public const string kSwitch = "Test";
-    public static readonly Vector2 kSize = new(200, 120);
+    public static readonly Vector2 kSize = new(300, 120);
 
     public Label? m_buttonText;
     public Button? m_button;
@@ -37,6 +37,7 @@ public sealed class ButtonTest : Component
         {
             button.m_label.Apply(TextStyles.Caption with { Color = SkinColors.TextOnButton });
             button.m_label.Wrap = true;
+            button.m_label.Owner.AddComponent<WordFit>();
         }
         var view = button.Owner.AddComponent<ButtonTest>();
         view.m_button = button;

@@ -25,6 +25,8 @@ public sealed class FrameRateTests : IDisposable
     {
         CalculateFPS.NowMilliseconds = static () => DateTime.Now.Ticks / 10000;
         CalculateFPS.ResetReadings();
+        File.Delete(DesktopSdk.DesktopSdkSettings.FilePath);
+        DesktopSdk.DesktopSdkSettings.Reload();
         ui.Dispose();
     }
 
@@ -70,5 +72,22 @@ public sealed class FrameRateTests : IDisposable
         meter.UpdateTick();
         Assert.Equal(1, CalculateFPS.SecCount);
         Assert.Equal(42, CalculateFPS.LastFps);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_test_overlay_and_the_test_button_show_only_with_their_switches(bool on)
+    {
+        string flag = on ? "true" : "false";
+        File.WriteAllText(DesktopSdk.DesktopSdkSettings.FilePath, "{\"testSwitches\": {\"Fps\": " + flag + ", \"Test\": " + flag + "}}");
+        DesktopSdk.DesktopSdkSettings.Reload();
+        var overlay = new SceneObject("Overlay").AddComponent<FPSDisplay>();
+        var button = ButtonTest.Build(ui.Canvas.Transform);
+        ui.Host.Step(3);
+        Assert.Equal(on, overlay.Owner.ActiveSelf);
+        Assert.Equal(on, button.Owner.ActiveSelf);
+        Assert.StartsWith("Test\n", button.m_buttonText!.Text);
+        if (on) Assert.Matches(@"^\d+ fps \(\d+\.\d ms\)$", overlay.Text());
     }
 }
