@@ -68,6 +68,7 @@ public static class Program
             Monetisation.Iap.IapTemplates.Register();
             Monetisation.Adui.FreeCoinTemplates.Register();
             Monetisation.Adui.UIFlipCardDialogTemplate.Register();
+            Services.Backup.BackupTemplates.Register();
             Framework.Ui.Skin.SkinIcons.RegisterInline();
             EngineLoop.ClearColor = TableGreen;
             EngineLoop.DrawSystems.Register(new FeltBackground());

@@ -26,6 +26,7 @@ public static class DesktopJava
         NexoFirebaseStandIn.ClassName,
         NexoFBStandIn.ClassName,
         HalvexGameShowStandIn.ClassName,
+        HalvexCloudStandIn.ClassName,
     ];
 
     public static void Install()
@@ -43,6 +44,8 @@ public static class DesktopJava
         DesktopEventLog.Reset();
         TAStandIn.Reset();
         NexoGameStandIn.Reset();
+        DesktopCloud.Reset();
+        DesktopSocialLogin.Reset();
         JavaInterop.Register(RqJniStandIn.Build());
         JavaInterop.Register(NexoGameStandIn.Build());
         JavaInterop.Register(PermissionsStandIn.Build());
@@ -57,5 +60,6 @@ public static class DesktopJava
         JavaInterop.Register(NexoFirebaseStandIn.Build());
         JavaInterop.Register(NexoFBStandIn.Build());
         JavaInterop.Register(HalvexGameShowStandIn.Build());
+        JavaInterop.Register(HalvexCloudStandIn.Build());
     }
 }

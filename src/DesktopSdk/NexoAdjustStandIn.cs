@@ -29,15 +29,15 @@ internal static class NexoAdjustStandIn
     /// <summary>The attribution network of this install.</summary>
     public static string Network => DesktopSdkSettings.SectionString("attribution", "network", Organic) ?? Organic;
 
-    /// <summary>The attribution device id: 32 hex digits derived from the device id.</summary>
-    public static string Adid
+    /// <summary>
+    /// The attribution device id: 32 hex digits derived from the install's device id, or the machine's own once the
+    /// cloud keeps it (<see cref="DesktopCloud.AttributionId"/>), which outlives a reinstall.
+    /// </summary>
+    public static string Adid => DesktopCloud.AttributionId(static () =>
     {
-        get
-        {
-            var hash = SHA256.HashData(Encoding.UTF8.GetBytes("attribution:" + DesktopDeviceState.DeviceId));
-            return Convert.ToHexStringLower(hash.AsSpan(0, 16));
-        }
-    }
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes("attribution:" + DesktopDeviceState.DeviceId));
+        return Convert.ToHexStringLower(hash.AsSpan(0, 16));
+    });
 
     /// <summary>Pushes the attribution record to the game (on a later frame).</summary>
     internal static void PushAttribution()

@@ -86,7 +86,7 @@ public sealed class SettingDialog : Component
         m_buttonShowRate?.OnClick.AddListener(() => RateDialog.Show(null));
         m_buttonShowContact?.OnClick.AddListener(OnContact);
         m_buttonLanguage?.OnClick.AddListener(() => LanguagesDialog.Show(null, null));
-        m_buttonDataMigration?.OnClick.AddListener(() => OpenLink(UIDialogName.FBRecoverSelectDialog));
+        m_buttonDataMigration?.OnClick.AddListener(() => Services.Backup.FBRecoverSelectDialog.Show());
         m_buttonPrivacyPolicy?.OnClick.AddListener(OnPrivacy);
         WireSwitch(m_buttonSound, () => { var s = DataMgr.S.settings; s.sound = !s.sound; RefreshSound(); });
         WireSwitch(m_buttonHapticFeedback, () => { var h = HapticMgr.S; h.optionEnable = !h.optionEnable; RefreshHapticFeedback(); });
@@ -247,8 +247,8 @@ public sealed class SettingDialog : Component
             SetActive(m_buttonShowRate, false);
             SetActive(m_buttonShowContact, true);
         }
-        // The desktop build has no social-login SDK, so there is no data migration to offer.
-        SetActive(m_buttonDataMigration, false);
+        // The data migration needs the social login.
+        SetActive(m_buttonDataMigration, HxFacebook.ISFacebookSupported());
         SetActive(m_buttonHapticFeedback?.Owner.Transform.Parent?.Owner, HapticMgr.S.isSupported);
     }
 

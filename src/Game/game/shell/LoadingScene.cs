@@ -28,8 +28,11 @@ public sealed class LoadingScene : Component
     /// <summary>The wait of the first launch, with the loading animation, and of every later launch, without it.</summary>
     public const float kFirstLaunchWait = 2f, kLaterLaunchWait = 0.5f;
 
-    /// <summary>The app id the statistics and cloud services start with; a setting of the build.</summary>
+    /// <summary>The app id the statistics service starts with; a setting of the build.</summary>
     public static string StatisticsAppId { get; set; } = StartupSettings.kDefaultStatisticsAppId;
+
+    /// <summary>The app id the cloud-save service starts with; a setting of the build.</summary>
+    public static string CloudAppId { get; set; } = StartupSettings.kDefaultCloudAppId;
 
     /// <summary>The template of the registry object.</summary>
     public string m_registryTemplate = GameDefinesTemplate.kName;
@@ -117,7 +120,7 @@ public sealed class LoadingScene : Component
                 extra = new JsonObject { { "os_info", Application.OperatingSystem }, { "os_type", Application.DeviceModel } }.ToJson();
             string? deviceId = RqJni.GetDeviceId();
             HxSta.Start(StatisticsAppId, deviceId, group, "", extra);
-            HxCloud.Start(StatisticsAppId);
+            HxCloud.Start(CloudAppId);
         }
         SaAdjust.Launch();
         if (RqJni.IsTestOn("DebuggerLog")) DebugLogger.S?.InitDebuggerLog("", true, false);
@@ -175,6 +178,9 @@ public sealed class LoadingScene : Component
 /// <summary>The build's settings of the start-up.</summary>
 public static class StartupSettings
 {
-    /// <summary>The app id of the statistics and cloud services.</summary>
+    /// <summary>The app id of the statistics service.</summary>
     public const string kDefaultStatisticsAppId = "raduzavireduzi";
+
+    /// <summary>The app id of the cloud-save service.</summary>
+    public const string kDefaultCloudAppId = "ezcqgtqiiudqoz";
 }

@@ -29,7 +29,7 @@ public sealed class StartupFlowTests
         // The once-per-process start and every pass's registry and analytics.
         Assert.True(Platform.isInited);
         Assert.Equal(StartupSettings.kDefaultStatisticsAppId, HxSta.sAppId);
-        Assert.Equal(StartupSettings.kDefaultStatisticsAppId, HxCloud.sAppId);
+        Assert.Equal(StartupSettings.kDefaultCloudAppId, HxCloud.sAppId);
         Assert.NotNull(GameDefines.S);
         Assert.Single(StartupTestHost.Tracked("app_launch"));
         Assert.True(StartupTestHost.Tracked("app_launch")[0]["is_first_launch"] is JsonBool { Value: true });

@@ -32,12 +32,13 @@ internal sealed class StartupTestHost : IDisposable
     private HeadlessHost host;
     private NullAudioDevice device = new();
 
-    public StartupTestHost(bool askConsent = false, StartupOptions? options = null, bool winScreens = false)
+    public StartupTestHost(bool askConsent = false, StartupOptions? options = null, bool winScreens = false, string? moreSdkSettings = null)
     {
         WinScreens = winScreens;
         DataDir = Path.Combine(Path.GetTempPath(), "klondike-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        File.WriteAllText(Path.Combine(DataDir, "desktop-sdk.json"), "{\"ads\": {\"consent\": " + (askConsent ? "true" : "false") + "}}");
+        File.WriteAllText(Path.Combine(DataDir, "desktop-sdk.json"),
+            "{\"ads\": {\"consent\": " + (askConsent ? "true" : "false") + "}" + (moreSdkSettings == null ? "" : ", " + moreSdkSettings) + "}");
         Options = options ?? new StartupOptions();
         host = StartProcess();
     }
@@ -73,8 +74,11 @@ internal sealed class StartupTestHost : IDisposable
     /// <summary>Runs until the game page has dealt its deal.</summary>
     public bool RunUntilDealt(float seconds = 20f) => RunUntil(() => Page is { isDealt: true } && Table?.tableAnimation == null, seconds);
 
-    /// <summary>Ends this process (a quit, or a kill that writes nothing) and starts a new one on the same data folder.</summary>
-    public void Restart(bool quit = true)
+    /// <summary>
+    /// Ends this process (a quit, or a kill that writes nothing) and starts a new one on the same data folder; with
+    /// <paramref name="wipeData"/> the data folder is wiped in between, as by a reinstall.
+    /// </summary>
+    public void Restart(bool quit = true, bool wipeData = false)
     {
         if (quit)
         {
@@ -82,6 +86,7 @@ internal sealed class StartupTestHost : IDisposable
             host.Step();
         }
         host.Dispose();
+        if (wipeData) WipeData();
         host = StartProcess();
     }
 
@@ -123,6 +128,7 @@ internal sealed class StartupTestHost : IDisposable
         global::Tasks.Daily.DailyTemplates.Register();
         global::Tasks.Guide.GuideTemplates.Register();
         global::Monetisation.Adui.UIFlipCardDialogTemplate.Register();
+        global::Services.Backup.BackupTemplates.Register();
         // These runs play deals straight on: no daily goals, so no goals' claim dialog waits in the win flow.
         global::Tasks.Daily.TaskDailyGoals.TableOverride = static () => "[]";
         if (WinScreens) global::Game.Results.ResultScreens.Register();
@@ -172,7 +178,22 @@ internal sealed class StartupTestHost : IDisposable
         EventSystem.S.OnCacheReset();
         PlayerPrefsMgr.ResetState();
         global::Framework.Data.DataMgr.S.Reset();
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        foreach (var dir in new[] { DataDir, CloudDir })
+        {
+            try { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>The desktop cloud's folder beside the data folder (it outlives <see cref="WipeData"/>).</summary>
+    public string CloudDir => DataDir + DesktopCloud.FolderSuffix;
+
+    /// <summary>Wipes the data folder as a reinstall does (the desktop SDK's settings file is written back); the cloud stays.</summary>
+    private void WipeData()
+    {
+        string settings = File.ReadAllText(Path.Combine(DataDir, "desktop-sdk.json"));
+        Directory.Delete(DataDir, recursive: true);
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, "desktop-sdk.json"), settings);
     }
 }

@@ -69,4 +69,8 @@ public enum SkinIcon
     CoinsPile,
     /// <summary>A sack full of coins: the largest coin reward.</summary>
     CoinsSack,
+    /// <summary>A cloud with an arrow up: the cloud save.</summary>
+    Cloud,
+    /// <summary>A phone: the save on this device.</summary>
+    Device,
 }

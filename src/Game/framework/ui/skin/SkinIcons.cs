@@ -142,6 +142,8 @@ public static partial class SkinIcons
             case SkinIcon.CoinsStack: CoinsStack(w); break;
             case SkinIcon.CoinsPile: CoinsPile(w); break;
             case SkinIcon.CoinsSack: CoinsSack(w); break;
+            case SkinIcon.Cloud: Cloud(w); break;
+            case SkinIcon.Device: Device(w); break;
         }
     }
 }
