@@ -55,6 +55,8 @@ public sealed class SaShareTests : IDisposable
     [Fact]
     public void Without_a_cached_device_id_the_mail_keeps_an_empty_line_in_its_place()
     {
+        // The start's device pull caches the attribution id; a device that never had one is the case here.
+        BasicTaskCreatorOf.Backup.cachedDeviceId = "";
         var (_, _, body, _) = SendMail();
         Assert.StartsWith("Please tell us what you think:\n\n\n " + Application.DeviceModel + " ", body);
     }
