@@ -64,6 +64,12 @@ public sealed class DeviceRecoverSelectDialog : Component
 
     protected override void OnCreate() => Wire();
 
+    /// <summary>Game time stays still while the choice waits, whatever another screen (the pause panel) set meanwhile.</summary>
+    protected override void Update()
+    {
+        if (m_closeCallback != null && Engine.Time.TimeScale != 0f) Engine.Time.TimeScale = 0f;
+    }
+
     private void Wire()
     {
         if (m_wired) return;
