@@ -178,6 +178,8 @@ internal sealed class StartupTestHost : IDisposable
         EventSystem.S.OnCacheReset();
         PlayerPrefsMgr.ResetState();
         global::Framework.Data.DataMgr.S.Reset();
+        // The purchase manager the run attached leaves the receiver's billing events to the next test.
+        global::Monetisation.Iap.IAPMgr.S.ResetForTests(attach: false);
         foreach (var dir in new[] { DataDir, CloudDir })
         {
             try { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
