@@ -234,6 +234,8 @@ public sealed class ButtonSpin : Component
         var content = m_buttonContent;
         m_shown = false;
         m_isDoingAppearAnimation = false;
+        // Every hiding drops the button's pending timers, the recurrence included.
+        CancelInvoke();
         StopAttention();
         Tween.Kill(TweenId(true));
         if (m_button != null) m_button.Interactable = false;
