@@ -14,9 +14,10 @@ public static class ResultDialogTemplate
     {
         var root = Ui.PopupRoot("ResultDialog");
         var dim = Ui.Dim(root);
-        var glow = Ui.Icon(root, SkinIcon.Star, 900, "Effect");
+        // The glow behind the frame stays inside the 1080 units of a landscape canvas's height.
+        var glow = Ui.Icon(root, SkinIcon.Star, 840, "Effect");
         glow.Color = glow.Color.WithAlpha(0.18f);
-        glow.RectTransform!.AnchoredPosition = new Vector2(0, 120);
+        glow.RectTransform!.AnchoredPosition = new Vector2(0, 80);
         var frame = Ui.DialogFrame(root, DialogSize.Medium, "");
         frame.Close.Owner.SetActive(false);
 

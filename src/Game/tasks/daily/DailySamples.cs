@@ -18,7 +18,8 @@ public static class DailySamples
             var goal = task.GetDailyGoalByType(type);
             if (goal != null) goal.progress = goal.conditionValue;
         }
-        DailyGoalDialog.Show(true, 0, null);
+        // Shown again once the goals are claimed, it opens to look at (a claiming open would close at once).
+        DailyGoalDialog.Show(task.unclaimedDailyGoals.Count > 0, 0, null);
     }
 
     public static void Hide()

@@ -16,14 +16,15 @@ public static class StarChestDirectionTemplate
         var parts = new List<SceneObject?>();
         var texts = new List<Label?>();
 
-        var chest = Ui.Icon(root, SkinIcon.Chest, 300, "Chest").RectTransform!;
-        chest.AnchoredPosition = new Vector2(0, 420);
+        // Chest, rows and hint stay within the 1080 units of a landscape canvas's height.
+        var chest = Ui.Icon(root, SkinIcon.Chest, 260, "Chest").RectTransform!;
+        chest.AnchoredPosition = new Vector2(0, 370);
         parts.Add(chest.Owner);
         var icons = new[] { SkinIcon.Play, SkinIcon.Star, SkinIcon.Gift };
         for (int i = 0; i < icons.Length; i++)
         {
             var row = Ui.Panel(root, new Vector2(860, 170), "Step" + i).RectTransform!;
-            row.AnchoredPosition = new Vector2(0, 160 - i * 200);
+            row.AnchoredPosition = new Vector2(0, 140 - i * 190);
             var icon = Ui.Icon(row, icons[i], 110, "Icon").RectTransform!;
             icon.AnchorMin = icon.AnchorMax = new Vector2(0, 0.5f);
             icon.AnchoredPosition = new Vector2(100, 0);
@@ -37,7 +38,7 @@ public static class StarChestDirectionTemplate
         var hrt = hint.RectTransform!;
         hrt.AnchorMin = hrt.AnchorMax = new Vector2(0.5f, 0.5f);
         hrt.SizeDelta = new Vector2(860, 90);
-        hrt.AnchoredPosition = new Vector2(0, -470);
+        hrt.AnchoredPosition = new Vector2(0, -430);
         parts.Add(hint.Owner);
         texts.Add(hint);
 

@@ -130,13 +130,19 @@ public sealed class WinRewardDialog : Component
             });
     }
 
-    /// <summary>Below the panel's middle, where the game page's bottom bar stands.</summary>
+    /// <summary>
+    /// Below the panel's middle, where the game page's bottom bar stands; high enough in a short landscape window
+    /// that the star's first dip keeps it inside.
+    /// </summary>
     private Vector3 DefaultStart()
     {
         var rt = Transform as RectTransform;
         float h = rt?.Size.Y ?? 1920f;
-        return Transform.TransformPoint(new Vector3(0, -0.42f * h, 0));
+        return Transform.TransformPoint(new Vector3(0, -MathF.Min(0.42f * h, 0.5f * h - kStartMargin), 0));
     }
+
+    /// <summary>Room below the star's start for its size and its first dip, in reference units.</summary>
+    private const float kStartMargin = 150f;
 
     private void FillStep()
     {

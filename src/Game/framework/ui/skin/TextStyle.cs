@@ -5,7 +5,7 @@ namespace Framework.Ui.Skin;
 
 /// <summary>
 /// One text look of the skin: size in canvas units, weight, colour, alignment, an optional outline and drop shadow
-/// (clear colours mean none), and whether the text shrinks (down to half its size) to stay inside its rectangle.
+/// (clear colours mean none), and whether the text shrinks (down to two fifths of its size) to stay inside its rectangle.
 /// Apply it with <see cref="TextStyleExtensions.Apply"/>; vary one with <c>with</c>
 /// (<c>TextStyles.Body with { Bold = true }</c>).
 /// </summary>
@@ -35,7 +35,7 @@ public static class TextStyleExtensions
         label.Alignment = style.Alignment;
         label.BestFit = style.Fit;
         label.MaxSize = style.Size;
-        label.MinSize = Math.Max(8, style.Size / 2);
+        label.MinSize = Math.Max(8, style.Size * 2 / 5);
         var owner = label.Owner;
 
         var outline = owner.GetComponent<Outline>();

@@ -58,6 +58,9 @@ public static partial class Ui
     /// top edge, the close button on the panel's top-right corner, the body and a footer row for buttons. The frame
     /// shrinks to fit small or wide windows (<see cref="FitToRootCanvas"/>).
     /// </summary>
+    /// <summary>How far the frame's shadow falls below it, in reference units.</summary>
+    private const float kShadowDrop = 16;
+
     public static DialogFrame DialogFrame(Transform root, DialogSize size, string title)
     {
         var panelSize = DialogSizes.Of(size);
@@ -67,14 +70,16 @@ public static partial class Ui
         shadow.RaycastTarget = false;
         var srt = shadow.RectTransform!;
         srt.StretchToParent();
-        srt.OffsetMin = new Vector2(-SkinShapes.kShadowSpread, -SkinShapes.kShadowSpread - 16);
-        srt.OffsetMax = new Vector2(SkinShapes.kShadowSpread, SkinShapes.kShadowSpread - 16);
+        srt.OffsetMin = new Vector2(-SkinShapes.kShadowSpread, -SkinShapes.kShadowSpread - kShadowDrop);
+        srt.OffsetMax = new Vector2(SkinShapes.kShadowSpread, SkinShapes.kShadowSpread - kShadowDrop);
         var panel = Sliced(frame, SkinShapes.Panel, Vector2.Zero, "Panel");
         panel.RectTransform!.StretchToParent();
         panel.RaycastTarget = true;
         var group = frame.Owner.AddComponent<CanvasGroup>();
         var fit = frame.Owner.AddComponent<FitToRootCanvas>();
         fit.m_extraTop = kTitleOverhang;
+        // A frame fitted to a short window keeps its shadow inside it too.
+        fit.m_margin = MathF.Max(fit.m_margin, SkinShapes.kShadowSpread + kShadowDrop + 2);
 
         var ribbon = TitleBar(frame, title, withClose: false);
         ribbon.Root.OffsetMin = new Vector2(70, ribbon.Root.OffsetMin.Y);

@@ -54,7 +54,9 @@ public static partial class Ui
         content.OffsetMin = new Vector2(24, 14);
         content.OffsetMax = new Vector2(-24, -8);
         var label = Label(content, TextStyles.ButtonLabel, text, "Text");
-        label.Wrap = false;
+        // A caption too long for one line (a long word in another language) breaks at its spaces before it shrinks.
+        label.Wrap = true;
+        label.Owner.AddComponent<WordFit>();
         var button = rt.Owner.AddComponent<SkinButton>();
         button.TargetGraphic = image;
         button.m_role = role;
