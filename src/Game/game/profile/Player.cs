@@ -56,10 +56,13 @@ public sealed class Player : DataMgr.GameData
 
     // ---- Stored properties ---------------------------------------------------------------------------------------
 
-    /// <summary>The player's name; a change announces <see cref="DatasChangedMessage.RefreshName"/>.</summary>
+    /// <summary>
+    /// The player's name; a change announces <see cref="DatasChangedMessage.RefreshName"/>. Until the player picks
+    /// one it reads as the default name in the player's language ("Player" in English); nothing is stored.
+    /// </summary>
     public string name
     {
-        get => PlayerPrefsMgr.GetString(K("playerName"), "Player") ?? "Player";
+        get => PlayerPrefsMgr.GetString(K("playerName"), null) ?? Loc.Get("player_default_name");
         set
         {
             PlayerPrefsMgr.SetString(K("playerName"), value, true);

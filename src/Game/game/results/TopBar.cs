@@ -362,7 +362,7 @@ public sealed class ExpBar : Component
 
     private void SetLevel(int level)
     {
-        if (m_textLevel != null) m_textLevel.Text = "Lv." + level.ToString(CultureInfo.InvariantCulture);
+        if (m_textLevel != null) m_textLevel.Text = Loc.Get("level_short").Replace("{0}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         if (m_buttonTrophy == null || level == m_trophyLevel) return;
         m_trophyLevel = level;
         m_buttonTrophy.Sprite = DataMgr.S.player.GetTrophyIconByLevel(level) ?? SkinIcons.Icon(SkinIcon.Trophy, Framework.Ui.Skin.Ui.IconPixels(88));
