@@ -50,26 +50,8 @@ public static class Program
             DesktopSdk.DesktopJava.Install();
             Services.Bridge.HxCB.sAttributionClickHost = DesktopSdk.DesktopSdkSettings.AttributionClickHost;
             Services.Bridge.HxCB.sAttributionImpressionHost = DesktopSdk.DesktopSdkSettings.AttributionImpressionHost;
-            Framework.Registry.GameDefinesTemplate.Register();
-            Solitaire.Effects.TableEffects.Register();
-            CardGame.Solitaire.WinAnimationTemplates.Register();
-            Framework.Ui.UiTemplates.Register();
-            Tasks.Daily.ChallengeTemplates.Register();
-            Game.Results.ResultScreens.Register();
-            Customisation.Themes.ThemeDialogTemplates.Register();
-            Customisation.Settings.SettingDialogTemplate.Register();
-            Customisation.Dialogs.AppDialogTemplates.Register();
-            Monetisation.Ads.ADBreakTemplate.Register();
-            Tasks.Daily.StarChestTemplates.Register();
-            Game.Screen.ScreenTemplates.Register();
-            Game.Screen.ModeDialogTemplates.Register();
-            Tasks.Daily.DailyTemplates.Register();
-            Tasks.Guide.GuideTemplates.Register();
-            Monetisation.Iap.IapTemplates.Register();
-            Monetisation.Adui.FreeCoinTemplates.Register();
-            Monetisation.Adui.UIFlipCardDialogTemplate.Register();
-            Services.Backup.BackupTemplates.Register();
-            Framework.Ui.Skin.SkinIcons.RegisterInline();
+            // Every screen's templates: a new screen registers in Game.Shell.AppTemplates, where the tour finds it too.
+            AppTemplates.Register();
             EngineLoop.ClearColor = TableGreen;
             EngineLoop.DrawSystems.Register(new FeltBackground());
             SceneManager.Register("boot", () => { });

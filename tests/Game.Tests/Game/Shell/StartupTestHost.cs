@@ -34,7 +34,8 @@ internal sealed class StartupTestHost : IDisposable
 
     public StartupTestHost(bool askConsent = false, StartupOptions? options = null, bool winScreens = false, string? moreSdkSettings = null)
     {
-        WinScreens = winScreens;
+        WinScreens = winScreens || allScreens;
+        AllScreens = allScreens;
         DataDir = Path.Combine(Path.GetTempPath(), "klondike-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         File.WriteAllText(Path.Combine(DataDir, "desktop-sdk.json"),
@@ -46,6 +47,8 @@ internal sealed class StartupTestHost : IDisposable
     public string DataDir { get; }
     /// <summary>Whether the win screens' templates are registered (without them a win goes straight on to the next deal).</summary>
     public bool WinScreens { get; }
+    /// <summary>Whether every screen's templates are registered, as the app's own start registers them.</summary>
+    public bool AllScreens { get; }
     public StartupOptions Options { get; set; }
     public HeadlessHost Host => host;
     public IReadOnlyList<string> Errors => errors;
@@ -138,6 +141,12 @@ internal sealed class StartupTestHost : IDisposable
         global::Game.Screen.ModeDialogTemplates.Register();
         ThemeImage.s_drawAtOnce = true;
         GameScenes.Register();
+        // The whole app: every screen's templates as the app's start registers them, and the real daily goals.
+        if (AllScreens)
+        {
+            AppTemplates.Register();
+            global::Tasks.Daily.TaskDailyGoals.TableOverride = null;
+        }
         SceneManager.Load(GameScenes.kFirstScene);
         return h;
     }
