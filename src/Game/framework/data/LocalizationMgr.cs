@@ -92,12 +92,18 @@ public sealed class LocalizationMgr : TSingleton<LocalizationMgr>
         PlayerPrefsMgr.Save(false);
     }
 
+    /// <summary>
+    /// Hears every text the lookup hands out: the term, the text and where it was found. The screen tour listens to
+    /// find texts shown in English or as their term in another language.
+    /// </summary>
+    public static Action<string, string, LocSource>? s_looked;
+
     /// <summary>The text of a term in the current language, else English, else the term itself.</summary>
     public string GetText(string key)
     {
         if (string.IsNullOrEmpty(key)) return key ?? "";
-        if (m_currentTable.TryGetValue(key, out var text)) return m_currentIsRtl ? ToDisplayOrder(text) : text;
-        return m_englishTable.TryGetValue(key, out text) ? text : key;
+        if (m_currentTable.TryGetValue(key, out var text)) return Heard(key, m_currentIsRtl ? ToDisplayOrder(text) : text, LocSource.Language);
+        return m_englishTable.TryGetValue(key, out text) ? Heard(key, text, m_current == kEnglish ? LocSource.Language : LocSource.English) : Heard(key, key, LocSource.Term);
     }
 
     /// <summary>The text of a term in a given known language, else English, else the term itself.</summary>
@@ -105,8 +111,14 @@ public sealed class LocalizationMgr : TSingleton<LocalizationMgr>
     {
         if (string.IsNullOrEmpty(key)) return key ?? "";
         if (m_codes.ContainsKey(languageName) && Table(languageName).TryGetValue(key, out var text))
-            return IsRtl(m_codes[languageName]) ? ToDisplayOrder(text) : text;
-        return m_englishTable.TryGetValue(key, out text) ? text : key;
+            return Heard(key, IsRtl(m_codes[languageName]) ? ToDisplayOrder(text) : text, LocSource.Language);
+        return m_englishTable.TryGetValue(key, out text) ? Heard(key, text, languageName == kEnglish ? LocSource.Language : LocSource.English) : Heard(key, key, LocSource.Term);
+    }
+
+    private static string Heard(string key, string text, LocSource source)
+    {
+        s_looked?.Invoke(key, text, source);
+        return text;
     }
 
     /// <summary>
@@ -313,4 +325,12 @@ public sealed class LocalizationMgr : TSingleton<LocalizationMgr>
         '>' => '<',
         _ => c,
     };
+}
+
+/// <summary>Where the lookup found a text: the language's own table, the English fallback, or nowhere (the term itself).</summary>
+public enum LocSource
+{
+    Language,
+    English,
+    Term,
 }

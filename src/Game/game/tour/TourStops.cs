@@ -1,0 +1,198 @@
+using CardGame;
+using Engine;
+using Framework.Core;
+using Framework.Data;
+using Framework.Registry;
+using Framework.Ui;
+using Framework.Ui.Gallery;
+using Vendra;
+
+namespace Game.Tour;
+
+/// <summary>
+/// The stops of the screen tour, read from the registry at the time of asking, so a screen whose template is
+/// registered is toured with no edit here: the game page at each card size, every sample of the UI gallery (each
+/// screen with its sample data), then by name every page, dialog, notice, effect, component and global control that
+/// has a template. A name without a template is either one the game never builds a screen for
+/// (<see cref="kNoScreen"/>, with the reason) or one whose screen is still to come (<see cref="kToCome"/>); any other
+/// name without a template is a screen that went missing.
+/// </summary>
+public static class TourStops
+{
+    /// <summary>Registry names the game builds no screen for, with the reason.</summary>
+    public static readonly IReadOnlyDictionary<string, string> kNoScreen = new Dictionary<string, string>
+    {
+        ["Page.HomePage"] = "the game has no home page: the game page is its home, and the home dialog stands in",
+        ["Dialog.SpecialWinDialog"] = "a name of the registry that no screen of the game opens",
+        ["Dialog.StarFlyToBoxDialog"] = "a name of the registry that no screen opens: the win-reward dialog flies the star",
+        ["Dialog.NewModeDialog"] = "a name of the registry that no screen of the game opens",
+        ["Dialog.AutoMarkDialog"] = "a name of the registry that no screen of the game opens",
+        ["Dialog.MedalRoomDailogV2"] = "a name of the registry that no screen opens: the medal room is dialog 37",
+        ["Dialog.ShuffleDialog"] = "a name of the registry that no screen opens: shuffle is a tool-bar button",
+        ["Dialog.DeviceRecoverSelectDialog"] = "opens as the global control of the same name",
+        ["Dialog.DeviceRecoverConfirmDialog"] = "opens as the global control of the same name",
+        ["Dialog.DailyChallengeDateDialog"] = "opens as the notice DailyChallengeDateNotification",
+        ["Dialog.AutoCompleteNotification"] = "opens as the notice of the same name",
+        ["Dialog.GameOverNotification"] = "opens as the notice of the same name",
+        ["GlobalControl.PauseIOSPanel"] = "the pause panel of another platform; the desktop shows PausePanel",
+        ["GlobalControl.PausePanelV2"] = "a name of the registry that no screen of the game opens; the game shows PausePanel",
+    };
+
+    /// <summary>Names whose screens are being built and have not come yet, with the work they belong to.</summary>
+    public static readonly IReadOnlyDictionary<string, string> kToCome = new Dictionary<string, string>
+    {
+        ["Dialog.StatisticsDialog"] = "statistics, mode and rule dialogs",
+        ["Dialog.GameRuleDialog"] = "statistics, mode and rule dialogs",
+        ["Dialog.ScoreRuleDialog"] = "statistics, mode and rule dialogs",
+        ["Dialog.InGameModeDialog"] = "statistics, mode and rule dialogs",
+        ["Dialog.GameModeDialog"] = "statistics, mode and rule dialogs",
+        ["Dialog.FBRecoverSelectDialog"] = "backup and restore dialogs",
+        ["Dialog.FBRecoverConfirmDialog"] = "backup and restore dialogs",
+        ["GlobalControl.DeviceRecoverSelectDialog"] = "backup and restore dialogs",
+        ["GlobalControl.DeviceRecoverConfirmDialog"] = "backup and restore dialogs",
+        ["Dialog.GuideDialog"] = "guides and share",
+        ["Dialog.TextDialog"] = "guides and share",
+        ["Dialog.FBMessengerInviteDialog"] = "guides and share",
+        ["Effect.GuideEffect"] = "guides and share",
+        ["Dialog.RetainLuckySpinDialog"] = "lucky spin",
+        ["Dialog.InGameSpinDialog"] = "lucky spin",
+        ["Dialog.FullScreenLuckySpinDialog"] = "lucky spin",
+        ["Dialog.CoinShopDialog"] = "shop and purchases",
+        ["Dialog.CoinShopDialogNoIAP"] = "shop and purchases",
+        ["Dialog.IAPBundleDialog"] = "shop and purchases",
+        ["Dialog.FreeCoinsDialog"] = "watch-video and flip-card game",
+        ["Dialog.FlipCardDialog"] = "watch-video and flip-card game",
+        ["Dialog.MoreGameDialog"] = "more games, trophies, small dialogs and debug panel",
+        ["Component.MoreGameCell"] = "more games, trophies, small dialogs and debug panel",
+        ["Dialog.TrophyDialog"] = "more games, trophies, small dialogs and debug panel",
+        ["Dialog.NewUpdateDialog"] = "more games, trophies, small dialogs and debug panel",
+        ["Dialog.BackDialog"] = "more games, trophies, small dialogs and debug panel",
+        ["Dialog.TestDialog"] = "more games, trophies, small dialogs and debug panel",
+        ["Dialog.PauseDialog"] = "the in-game menu dialog",
+        ["Notification.AutoCompleteNotification"] = "the auto-complete notice",
+        ["Effect.MagicWandEffect"] = "the magic wand's knock on the card",
+        ["GlobalControl.SceneTransition"] = "the scene transition",
+    };
+
+    /// <summary>Samples that take longer to show than a dialog's pop-in: the ads load first.</summary>
+    private static readonly IReadOnlyDictionary<string, float> kSettleOf = new Dictionary<string, float>
+    {
+        ["AdVideo"] = 3.5f,
+        ["AdInterstitial"] = 3.5f,
+    };
+
+    /// <summary>Every stop, in touring order, and every registry name left out, with why.</summary>
+    public static (List<TourStop> Stops, List<(string Name, string Reason)> LeftOut) Build()
+    {
+        var stops = new List<TourStop>();
+        var leftOut = new List<(string, string)>();
+        var defines = GameDefines.S;
+        void Named<TName>(string kind, Func<TName, bool> has, Func<TName, TourStop> stop) where TName : struct, Enum
+        {
+            foreach (var n in Enum.GetValues<TName>())
+            {
+                string name = kind + "." + n;
+                if (has(n)) stops.Add(stop(n));
+                else leftOut.Add((name, kNoScreen.GetValueOrDefault(name) ?? (kToCome.TryGetValue(name, out var w) ? "to come: " + w : "MISSING")));
+            }
+        }
+        Named<UIPageName>("Page", n => defines?.GetUIPage(n)?.template != null, PageStop);
+        foreach (var (name, show, hide) in UiGalleryScene.Samples)
+            stops.Add(new TourStop
+            {
+                Name = "Sample." + name, Open = _ => show(), Close = hide, MustDraw = true,
+                Settle = kSettleOf.GetValueOrDefault(name, TourRunner.kSettle),
+            });
+        Named<UIDialogName>("Dialog", n => defines?.GetUIDialog(n)?.template != null, DialogStop);
+        Named<UINotificationName>("Notification", n => defines?.GetUINotification(n)?.template != null, NoticeStop);
+        Named<UIEffectName>("Effect", n => defines?.GetUIEffect(n)?.template != null, EffectStop);
+        Named<UIComponentName>("Component", n => defines?.GetUIComponent(n)?.template != null, ComponentStop);
+        Named<UIGlobalControlName>("GlobalControl", n => defines?.GetUIGlobalControl(n)?.template != null, GlobalStop);
+        return (stops, leftOut);
+    }
+
+    /// <summary>The game page as the player sees it, at the card size being toured.</summary>
+    private static TourStop GamePage() => new()
+    {
+        Name = "Page.GamePage",
+        CardSizes = true,
+        IsPage = true,
+        MustDraw = true,
+        Open = _ => { },
+        Close = () => { },
+    };
+
+    /// <summary>The game page as it stands; another page pushed over it and popped again.</summary>
+    private static TourStop PageStop(UIPageName name) => name == UIPageName.GamePage
+        ? GamePage()
+        : new TourStop
+        {
+            Name = "Page." + name,
+            Open = cb => UIMgr.S.PushUIPage(name, false, cb.Expect("the pushed callback")),
+            Close = () => UIMgr.S.PopUIPage(false),
+        };
+
+    /// <summary>Sets the table's card size as the settings do.</summary>
+    public static void UseCardSize(Setting.CardSize size)
+    {
+        if (Framework.Data.DataMgr.S.settings.fontSize == (int)size) return;
+        Framework.Data.DataMgr.S.settings.fontSize = (int)size;
+        EventSystem.S.Send(DatasChangedMessage.RefreshSettings, (int)Setting.Type.CardSize);
+    }
+
+    private static TourStop DialogStop(UIDialogName name) => new()
+    {
+        Name = "Dialog." + name,
+        Open = cb => UIMgr.S.OpenUIDialog(name, cb.Expect<SceneObject>("the open callback")),
+        Close = () => UIMgr.S.CloseUIDialog(name),
+    };
+
+    private static TourStop NoticeStop(UINotificationName name) => new()
+    {
+        Name = "Notification." + name,
+        Open = cb => UIMgr.S.OpenUINotification(name, false, cb.Expect<SceneObject>("the open callback")),
+        Close = () => UIMgr.S.CloseUINotification(name, false),
+    };
+
+    private static SceneObject? s_effect;
+
+    private static TourStop EffectStop(UIEffectName name) => new()
+    {
+        Name = "Effect." + name,
+        Open = cb =>
+        {
+            var done = cb.Expect<SceneObject>("the open callback");
+            s_effect = UIMgr.S.OpenEffect(name, go => done(go));
+        },
+        Close = () =>
+        {
+            // An effect that is not spent by now is taken away; the manager does not track effects.
+            if (s_effect is { IsAlive: true } e) SceneObject.Destroy(e);
+            s_effect = null;
+        },
+    };
+
+    private static TourStop ComponentStop(UIComponentName name) => new()
+    {
+        Name = "Component." + name,
+        Open = _ =>
+        {
+            var template = UIMgr.S.GetUIComponentTemplate(name);
+            if (template == null || UIMgr.S.uiCanvas is not { IsAlive: true } canvas) return;
+            s_effect = SceneObject.Instantiate(template, canvas.Transform);
+            if (s_effect.Transform is RectTransform rt) rt.AnchoredPosition = System.Numerics.Vector2.Zero;
+        },
+        Close = () =>
+        {
+            if (s_effect is { IsAlive: true } e) SceneObject.Destroy(e);
+            s_effect = null;
+        },
+    };
+
+    private static TourStop GlobalStop(UIGlobalControlName name) => new()
+    {
+        Name = "GlobalControl." + name,
+        Open = _ => UIMgr.S.OpenGlobalControl(name),
+        Close = () => UIMgr.S.CloseGlobalControl(name, true),
+    };
+}
