@@ -13,7 +13,7 @@ namespace Customisation.Dialogs;
 /// shows the free button and a muted name; the result screen's strip taps the cell itself, with a light name and the
 /// icon a little lower.
 /// </summary>
-public sealed class MoreGameCell : Component
+public sealed class MoreGameCell : Component, Framework.Ui.IOutsideTexts
 {
     /// <summary>How long an icon may take to arrive.</summary>
     public const float kIconTimeout = 10f;
@@ -29,6 +29,12 @@ public sealed class MoreGameCell : Component
     [NotCloned] public Sprite? m_pSpriteIcon;
     [NotCloned] private Texture? m_iconTexture;
     [NotCloned] private RoutineHandle? m_iconLoad;
+
+    /// <summary>The promoted game's own name, as the cross-promotion list gives it.</summary>
+    public IEnumerable<string> OutsideTexts
+    {
+        get { if (!string.IsNullOrEmpty(m_pItemData.Name)) yield return m_pItemData.Name; }
+    }
 
     /// <summary>Fills the cell; <paramref name="bShowButtonFree"/> is the page's look, false the result screen's.</summary>
     public void InitData(HxCBItemMoreGame itemData, bool bShowButtonFree)

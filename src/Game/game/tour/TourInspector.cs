@@ -38,7 +38,7 @@ public static partial class TourInspector
             var size = label.LayoutInfo.Size;
             if (size.X > rt.Width + 1 || size.Y > rt.Height + 1)
                 problems.Add($"{PathOf(g.Owner)}: \"{Short(label.Text)}\" ({size.X:0}x{size.Y:0}) runs past its {rt.Width:0}x{rt.Height:0} box");
-            if (!InSdkScreen(g.Owner) && texts.Foreign(label.Text) is { } foreign)
+            if (!InSdkScreen(g.Owner) && !IsOutsideText(label) && texts.Foreign(label.Text) is { } foreign)
                 problems.Add($"{PathOf(g.Owner)}: \"{Short(label.Text)}\" did not come through the text lookup (\"{Short(foreign)}\")");
         }
         return problems;
@@ -62,6 +62,15 @@ public static partial class TourInspector
     /// the Java SDKs: they are not the game's, and speak their own language.
     /// </summary>
     private static bool InSdkScreen(SceneObject obj) => obj.Root.Name == kSdkScreens;
+
+    /// <summary>Whether a part above the label says it shows this text as it came from outside the game.</summary>
+    private static bool IsOutsideText(Label label)
+    {
+        for (var o = label.Owner; o != null; o = o.Parent)
+            foreach (var part in o.GetComponents<Framework.Ui.IOutsideTexts>())
+                if (part.OutsideTexts.Contains(label.Text)) return true;
+        return false;
+    }
 
     /// <summary>The kept canvas of the desktop SDK's screens.</summary>
     public const string kSdkScreens = "DesktopSdkScreens";

@@ -74,11 +74,12 @@ public static class TourStops
         ["GlobalControl.SceneTransition"] = "the scene transition",
     };
 
-    /// <summary>Samples that take longer to show than a dialog's pop-in: the ads load first.</summary>
+    /// <summary>Samples that take longer to show than a dialog's pop-in: the ads and the cross-promotion list load first.</summary>
     private static readonly IReadOnlyDictionary<string, float> kSettleOf = new Dictionary<string, float>
     {
         ["AdVideo"] = 3.5f,
         ["AdInterstitial"] = 3.5f,
+        ["MoreGames"] = 3.5f,
     };
 
     /// <summary>Every stop, in touring order, and every registry name left out, with why.</summary>
