@@ -44,6 +44,7 @@ public static class Program
         Audio.Device = RaylibAudioDevice.Open();
         Engine.Skia.SkiaServices.Install();
         _ = Framework.Media.SoundBank.PrepareAsync();
+        WindowTour? tour = null;
         try
         {
             var loop = new EngineLoop(backend);
@@ -65,10 +66,12 @@ public static class Program
             SceneObject.KeepAcrossLoads(crash);
             SceneManager.Load(options.Scene == StartupOptions.kSceneGame ? GameScenes.kFirstScene : options.Scene);
             var smoke = new SmokeRun(options, backend);
+            tour = WindowTour.Start(options, backend);
             while (!loop.IsStopped)
             {
                 loop.RunFrame();
                 smoke.AfterFrame();
+                tour?.AfterFrame();
             }
         }
         finally
@@ -76,7 +79,7 @@ public static class Program
             Audio.Shutdown();
             backend.Shutdown();
         }
-        return 0;
+        return tour?.ExitCode ?? 0;
     }
 }
 

@@ -30,6 +30,8 @@ public sealed class StartupOptions
     public bool ShowHelp { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public double? ScreenshotAtSeconds { get; private set; }
+    /// <summary>The folder of the screen tour's contact sheet and results; null runs no tour.</summary>
+    public string? TourFolder { get; private set; }
     public double ExitAfterSeconds { get; private set; } = double.PositiveInfinity;
     public int? Width { get; private set; }
     public int? Height { get; private set; }
@@ -74,7 +76,9 @@ public sealed class StartupOptions
         "  --win-animation ID     the win animation, by index or id\n" +
         "  --seed N               a random first deal from that seed\n" +
         "  --play N               play the first N hinted moves of the first deal\n" +
-        "  --test-win SECS        win the first deal that long after it is dealt\n";
+        "  --test-win SECS        win the first deal that long after it is dealt\n" +
+        "  --tour DIR             open every screen in turn, check each, write a contact sheet and the results to DIR\n" +
+        "                         and exit (status 1 when a screen failed)\n";
 
     /// <summary>Reads the whole command line; throws <see cref="StartupOptionsException"/> at the first bad value or unknown option.</summary>
     public static StartupOptions Parse(IReadOnlyList<string> args)
@@ -105,7 +109,7 @@ public sealed class StartupOptions
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--screenshot" or "--screenshot-at" or "--exit-after"
         or "--size" or "--scene" or "--hand" or "--card-size" or "--table-theme" or "--card-back" or "--card-face"
-        or "--effect" or "--win-animation" or "--seed" or "--play" or "--test-win" or "--dialog";
+        or "--effect" or "--win-animation" or "--seed" or "--play" or "--test-win" or "--dialog" or "--tour";
 
     private void Apply(string name, string value)
     {
@@ -120,6 +124,10 @@ public sealed class StartupOptions
             case "--screenshot":
                 if (string.IsNullOrWhiteSpace(value)) throw Bad("--screenshot needs a file name");
                 ScreenshotPath = value;
+                break;
+            case "--tour":
+                if (string.IsNullOrWhiteSpace(value)) throw Bad("--tour needs a folder");
+                TourFolder = value;
                 break;
             case "--screenshot-at": ScreenshotAtSeconds = Seconds(name, value, allowZero: true); break;
             case "--exit-after": ExitAfterSeconds = Seconds(name, value, allowZero: false); break;

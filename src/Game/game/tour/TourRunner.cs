@@ -69,8 +69,12 @@ public sealed class TourRunner : Component
         return runner;
     }
 
+    /// <summary>The language the player had before the tour; the tour gives it back when it ends.</summary>
+    private string? m_language;
+
     protected override void Start()
     {
+        m_language = LocalizationMgr.S.CurrentLanguage;
         m_oldLevel = Log.m_LogLevel;
         Log.m_LogLevel = LogLevel.Warning;
         EngineLog.MessageReceived += OnLog;
@@ -82,6 +86,9 @@ public sealed class TourRunner : Component
 
     private void Stop()
     {
+        if (m_language != null && LocalizationMgr.S.CurrentLanguage != m_language)
+            LocalizationMgr.S.SetLanguage(m_language, LocalizationMgr.S.GetLanguageCode(m_language) ?? "");
+        m_language = null;
         EngineLog.MessageReceived -= OnLog;
         if (LocalizationMgr.s_looked == OnLookup) LocalizationMgr.s_looked = null;
         Log.m_LogLevel = m_oldLevel;
@@ -172,8 +179,14 @@ public sealed class TourRunner : Component
         var drawn = TourInspector.Drawn(under);
         if (drawn.Count == 0 && stop.MustDraw) problems.Add("nothing was drawn");
         problems.AddRange(TourInspector.Inspect(drawn, Application.ScreenWidth, Application.ScreenHeight, m_texts));
-        try { Capture?.Invoke(pass, name); }
-        catch (Exception e) { problems.Add("the picture failed: " + e.Message); }
+        if (Capture != null)
+        {
+            try { Capture(pass, name); }
+            catch (Exception e) { problems.Add("the picture failed: " + e.Message); }
+            // A window saves its picture as it draws the next frame: the screen stays until then.
+            yield return null;
+            yield return null;
+        }
         // The player ends what shows outside the game (an ad) before the screen under it.
         if (AfterClose != null && MathF.Abs(Time.TimeScale - 1f) > 1e-4f)
         {

@@ -38,6 +38,18 @@ public sealed class TourTests(ITestOutputHelper output)
     public void Every_screen_opens_and_closes_cleanly_inside_the_window_in_its_language(string language)
     {
         using var app = new StartupTestHost(allScreens: true);
+        string before = LocalizationMgr.S.CurrentLanguage;
+        try { Tour(app, language); }
+        finally
+        {
+            // The language lives in a process-wide manager: the next tests read the one they had.
+            if (LocalizationMgr.S.CurrentLanguage != before)
+                LocalizationMgr.S.SetLanguage(before, LocalizationMgr.S.GetLanguageCode(before) ?? "");
+        }
+    }
+
+    private void Tour(StartupTestHost app, string language)
+    {
         app.Host.SetWindowSize(kPortraitWidth, kPortraitHeight);
         var passes = new[]
         {
