@@ -128,10 +128,12 @@ public sealed class GuideDialog : Component
             yield return new WaitRealSeconds(kPollSeconds);
             waited += kPollSeconds;
         }
-        if (button.delay > 0f) yield return new WaitRealSeconds(button.delay);
+        // Waiting for the button's moment, the hint gives up as soon as the button or its screen goes.
+        for (float t = 0f; t < button.delay && Usable(button); t += Time.RealDeltaTime) yield return null;
         if (!Usable(button))
         {
-            Log.w("GuideDialog: the button of the hint \"{0}\" went away before it was shown", tag);
+            // The player left the screen first: an ordinary turn, the hint waits for another time.
+            Log.i("GuideDialog: the button of the hint \"{0}\" went away before it was shown", tag);
             GiveUp();
             yield break;
         }
@@ -278,7 +280,7 @@ public sealed class GuideDialog : Component
         bool gone = !m_guideButton.IsAlive || m_guideButton.IsDestroying || !m_guideButton.Owner.ActiveInHierarchy
             || m_targetParent == null || !m_targetParent.Owner.IsAlive || m_targetParent.Owner.IsDestroying;
         if (!gone) return;
-        Log.w("GuideDialog: the guided button or its screen went away; the hint is left for later");
+        Log.i("GuideDialog: the guided button or its screen went away; the hint is left for later");
         GiveUp();
     }
 
