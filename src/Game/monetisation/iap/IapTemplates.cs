@@ -70,7 +70,9 @@ public static class IapTemplates
         pic.RectTransform!.AnchorMin = pic.RectTransform.AnchorMax = new Vector2(0, 0.5f);
         pic.RectTransform.AnchoredPosition = new Vector2(72, 0);
         var label = Ui.Label(tile, style, "", "Text");
-        label.Wrap = false;
+        // Long words in other languages: two lines at spaces before the text shrinks.
+        label.Wrap = true;
+        label.Owner.AddComponent<WordFit>();
         label.RectTransform!.OffsetMin = new Vector2(130, 0);
         label.RectTransform.OffsetMax = new Vector2(-16, 0);
         return label;
