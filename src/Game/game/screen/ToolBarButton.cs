@@ -20,7 +20,7 @@ public static class ToolBarButton
         irt.AnchorMax = new Vector2(0.82f, 1f);
         irt.SizeDelta = Vector2.Zero;
         var label = button.m_label!;
-        label.Apply(TextStyles.Caption);
+        label.Apply(TextStyles.SlotCaption);
         label.Color = SkinColors.TextOnButton;
         label.Wrap = false;
         var lrt = label.RectTransform!;

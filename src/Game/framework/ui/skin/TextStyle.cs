@@ -5,7 +5,8 @@ namespace Framework.Ui.Skin;
 
 /// <summary>
 /// One text look of the skin: size in canvas units, weight, colour, alignment, an optional outline and drop shadow
-/// (clear colours mean none), and whether the text shrinks (down to two fifths of its size) to stay inside its rectangle.
+/// (clear colours mean none), and whether the text shrinks (by default down to two fifths of its size) to stay inside
+/// its rectangle.
 /// Apply it with <see cref="TextStyleExtensions.Apply"/>; vary one with <c>with</c>
 /// (<c>TextStyles.Body with { Bold = true }</c>).
 /// </summary>
@@ -17,8 +18,12 @@ public readonly record struct TextStyle(
     Color Outline = default,
     float OutlineWidth = 0,
     Color Shadow = default,
-    bool Fit = true)
+    bool Fit = true,
+    float MinScale = TextStyle.kMinScale)
 {
+    /// <summary>How far a fitting text shrinks by default: two fifths of its size.</summary>
+    public const float kMinScale = 0.4f;
+
     /// <summary>The offset of the drop shadow, down and right, in canvas units per 40 units of size.</summary>
     internal const float kShadowPer40 = 3f;
 }
@@ -35,7 +40,7 @@ public static class TextStyleExtensions
         label.Alignment = style.Alignment;
         label.BestFit = style.Fit;
         label.MaxSize = style.Size;
-        label.MinSize = Math.Max(8, style.Size * 2 / 5);
+        label.MinSize = Math.Max(8, (int)(style.Size * style.MinScale));
         var owner = label.Owner;
 
         var outline = owner.GetComponent<Outline>();

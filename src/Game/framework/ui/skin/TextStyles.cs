@@ -23,6 +23,9 @@ public static class TextStyles
     /// <summary>A small quiet line (captions, section heads, notes).</summary>
     public static readonly TextStyle Caption = new(30, true, SkinColors.TextMuted, TextAnchor.MiddleCenter);
 
+    /// <summary>The caption under a tool-bar icon: a caption that may shrink further to keep one word on a narrow slot.</summary>
+    public static readonly TextStyle SlotCaption = Caption with { MinScale = 0.3f };
+
     /// <summary>The caption of a button.</summary>
     public static readonly TextStyle ButtonLabel = new(46, true, SkinColors.TextOnButton, TextAnchor.MiddleCenter,
         SkinColors.TextOutline, 2.5f);
