@@ -23,8 +23,8 @@ public static partial class TourInspector
         return result;
     }
 
-    /// <summary>The problems of a drawn screen, one line each.</summary>
-    public static List<string> Inspect(IReadOnlyList<Graphic> drawn, int width, int height, TextSources texts)
+    /// <summary>The problems of a drawn screen, one line each; without <paramref name="texts"/> the texts' origin is not checked.</summary>
+    public static List<string> Inspect(IReadOnlyList<Graphic> drawn, int width, int height, TextSources? texts)
     {
         var problems = new List<string>();
         foreach (var g in drawn)
@@ -38,7 +38,7 @@ public static partial class TourInspector
             var size = label.LayoutInfo.Size;
             if (size.X > rt.Width + 1 || size.Y > rt.Height + 1)
                 problems.Add($"{PathOf(g.Owner)}: \"{Short(label.Text)}\" ({size.X:0}x{size.Y:0}) runs past its {rt.Width:0}x{rt.Height:0} box");
-            if (!InSdkScreen(g.Owner) && !IsOutsideText(label) && texts.Foreign(label.Text) is { } foreign)
+            if (texts != null && !InSdkScreen(g.Owner) && !IsOutsideText(label) && texts.Foreign(label.Text) is { } foreign)
                 problems.Add($"{PathOf(g.Owner)}: \"{Short(label.Text)}\" did not come through the text lookup (\"{Short(foreign)}\")");
         }
         return problems;
@@ -131,6 +131,8 @@ public static partial class TourInspector
             if (m_texts.Contains(shown) || !HasLetter(shown)) return null;
             string rest = Markup().Replace(shown, " ");
             if (!HasLetter(rest) || m_texts.Contains(rest)) return null;
+            // A text being typed out, letter by letter.
+            foreach (var t in m_texts) if (t.StartsWith(shown, StringComparison.Ordinal)) return null;
             m_pieces ??= m_texts
                 .SelectMany(t => Holes().Split(Markup().Replace(t, " ")))
                 .Select(p => p.Trim())

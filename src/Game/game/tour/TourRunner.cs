@@ -178,7 +178,7 @@ public sealed class TourRunner : Component
         yield return new WaitRealSeconds(stop.Settle);
         var drawn = TourInspector.Drawn(under);
         if (drawn.Count == 0 && stop.MustDraw) problems.Add("nothing was drawn");
-        problems.AddRange(TourInspector.Inspect(drawn, Application.ScreenWidth, Application.ScreenHeight, m_texts));
+        problems.AddRange(TourInspector.Inspect(drawn, Application.ScreenWidth, Application.ScreenHeight, stop.CheckTexts ? m_texts : null));
         if (Capture != null)
         {
             try { Capture(pass, name); }
@@ -210,7 +210,7 @@ public sealed class TourRunner : Component
         if (MathF.Abs(Time.TimeScale - 1f) > 1e-4f) problems.Add($"the time scale is left at {Time.TimeScale}");
         foreach (var what in callbacks.NotRun) problems.Add(what + " did not run");
         problems.AddRange(m_logged.Distinct());
-        problems.AddRange(m_lookupFaults.Distinct());
+        if (stop.CheckTexts) problems.AddRange(m_lookupFaults.Distinct());
         var result = new TourResult(pass, name, problems);
         m_results.Add(result);
         Reported?.Invoke(result);

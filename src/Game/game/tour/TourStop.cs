@@ -16,6 +16,8 @@ public sealed class TourStop
     public bool IsPage { get; init; }
     /// <summary>Real seconds the open screen gets to settle before it is inspected.</summary>
     public float Settle { get; init; } = TourRunner.kSettle;
+    /// <summary>Whether every text must come through the text lookup (not so on the testers' own panel).</summary>
+    public bool CheckTexts { get; init; } = true;
     /// <summary>Whether the stop must draw something: a screen opened by name with none of its data may show nothing.</summary>
     public bool MustDraw { get; init; }
 

@@ -74,6 +74,13 @@ public static class TourStops
         ["GlobalControl.SceneTransition"] = "the scene transition",
     };
 
+    /// <summary>Screens whose texts need not come through the text lookup, with the reason.</summary>
+    public static readonly IReadOnlyDictionary<string, string> kUntranslated = new Dictionary<string, string>
+    {
+        ["Dialog.TestDialog"] = "the testers' panel behind the test switch \"Test\", in English only; no player sees it",
+        ["Sample.Debug"] = "the testers' panel behind the test switch \"Test\", in English only; no player sees it",
+    };
+
     /// <summary>Samples that take longer to show than a dialog's pop-in: the ads and the cross-promotion list load first.</summary>
     private static readonly IReadOnlyDictionary<string, float> kSettleOf = new Dictionary<string, float>
     {
@@ -102,6 +109,7 @@ public static class TourStops
             stops.Add(new TourStop
             {
                 Name = "Sample." + name, Open = _ => show(), Close = hide, MustDraw = true,
+                CheckTexts = !kUntranslated.ContainsKey("Sample." + name),
                 Settle = kSettleOf.GetValueOrDefault(name, TourRunner.kSettle),
             });
         Named<UIDialogName>("Dialog", n => defines?.GetUIDialog(n)?.template != null, DialogStop);
@@ -144,6 +152,7 @@ public static class TourStops
     private static TourStop DialogStop(UIDialogName name) => new()
     {
         Name = "Dialog." + name,
+        CheckTexts = !kUntranslated.ContainsKey("Dialog." + name),
         Open = cb => UIMgr.S.OpenUIDialog(name, cb.Expect<SceneObject>("the open callback")),
         Close = () => UIMgr.S.CloseUIDialog(name),
     };
