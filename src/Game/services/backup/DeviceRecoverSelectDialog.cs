@@ -70,6 +70,12 @@ public sealed class DeviceRecoverSelectDialog : Component
         if (m_closeCallback != null && Engine.Time.TimeScale != 0f) Engine.Time.TimeScale = 0f;
     }
 
+    /// <summary>Hidden while it still waits (closed by the manager, not by an answer): game time runs again.</summary>
+    protected override void OnDisable()
+    {
+        if (m_closeCallback != null) Engine.Time.TimeScale = 1f;
+    }
+
     private void Wire()
     {
         if (m_wired) return;
