@@ -32,7 +32,8 @@ internal sealed class StartupTestHost : IDisposable
     private HeadlessHost host;
     private NullAudioDevice device = new();
 
-    public StartupTestHost(bool askConsent = false, StartupOptions? options = null, bool winScreens = false, string? moreSdkSettings = null)
+    public StartupTestHost(bool askConsent = false, StartupOptions? options = null, bool winScreens = false, string? moreSdkSettings = null,
+        bool allScreens = false)
     {
         WinScreens = winScreens || allScreens;
         AllScreens = allScreens;
