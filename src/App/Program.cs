@@ -67,6 +67,7 @@ public static class Program
             SceneManager.Load(options.Scene == StartupOptions.kSceneGame ? GameScenes.kFirstScene : options.Scene);
             var smoke = new SmokeRun(options, backend);
             tour = WindowTour.Start(options, backend);
+            Game.Tour.UiProbe.StartIfAsked();
             while (!loop.IsStopped)
             {
                 loop.RunFrame();
