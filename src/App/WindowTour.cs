@@ -13,7 +13,7 @@ namespace App;
 /// </summary>
 internal sealed class WindowTour
 {
-    private const int kColumns = 10, kPad = 6, kLabel = 14, kJpegQuality = 82;
+    private const int kColumns = 10, kPad = 6, kLabel = 14, kJpegQuality = 55;
     private const string kLanguage = "English";
 
     private readonly string m_folder;
@@ -77,7 +77,7 @@ internal sealed class WindowTour
     private void Compose(string path, HashSet<string> failed)
     {
         if (m_pictures.Count == 0) return;
-        int thumbWidth = m_backend.Width < m_backend.Height ? 96 : 136;
+        int thumbWidth = m_backend.Width < m_backend.Height ? 72 : 112;
         int thumbHeight = thumbWidth * m_backend.Height / Math.Max(1, m_backend.Width);
         int cellW = thumbWidth + kPad, cellH = thumbHeight + kLabel + kPad;
         int rows = (m_pictures.Count + kColumns - 1) / kColumns;
