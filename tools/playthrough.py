@@ -218,7 +218,9 @@ def main():
         open_and_close(g, r"^ButtonChallenge$", "DailyChallenge")
         before = state(g.wait(lambda p: p["still"] and not busy(p), 30, "a quiet table"))
         log("state before quitting", before)
-        xdo("key", "--window", g.win, "Escape")
+        # Escape is the back key: the pause panel in its quit form.
+        xdo("windowfocus", "--sync", g.win)
+        xdo("key", "Escape")
         g.wait(lambda p: "PausePanel" in p["globals"], 10, "the quit panel")
         g.press(r"(?i)quit|exit")
         g.proc.wait(timeout=20)
