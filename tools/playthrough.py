@@ -28,6 +28,7 @@ def xdo(*args):
 class Game:
     def __init__(self, data, probe, out):
         self.probe_path = probe
+        self.shop_seen = False
         env = dict(os.environ, KLONDIKE_UI_PROBE=probe)
         if os.path.exists(probe):
             os.remove(probe)
@@ -103,7 +104,7 @@ def busy(p):
 
 
 def shop_from_coin_bar(g, p):
-    """The result screen's coin bar: its "+" opens the coin shop, closed again."""
+    """A win screen's coin bar: its "+" opens the coin shop, closed again; False while no "+" shows."""
     plus = next((b for b in p["buttons"] if b["name"] == "Plus"), None)
     if plus is None:
         return False
@@ -167,8 +168,8 @@ def play_deal(g, shop=False):
             continue
         if p["status"] == "Playing" and p["still"] and not busy(p) and p["moves"] == 0:
             return
-        if shop and "ResultDialog" in p["dialogs"] and shop_from_coin_bar(g, p):
-            shop = False
+        if shop and not g.shop_seen and shop_from_coin_bar(g, p):
+            g.shop_seen = True
             continue
         if busy(p) and g.onward(p):
             time.sleep(0.8)
@@ -211,8 +212,10 @@ def main():
                 break
             g.onward(p)
             time.sleep(1.0)
-        play_deal(g)
         play_deal(g, shop=True)
+        play_deal(g, shop=True)
+        if not g.shop_seen:
+            raise RuntimeError("no win screen showed the coin bar's + for the coin shop")
         open_and_close(g, r"^Slot_settings$", "InGameSettingDialog")
         open_and_close(g, r"^Slot_collection$", "InGameBagDialog")
         open_and_close(g, r"^ButtonChallenge$", "DailyChallenge")
