@@ -137,53 +137,63 @@ public unsafe struct Position
 
     /// <summary>
     /// Whether some card can never reach its foundation, so the position cannot be won. It is an optimistic
-    /// play-out of the column order alone: a card that could leave its column is taken as free for good, and talon
-    /// cards count as always at hand. A card could leave its column when every card above it has gone (a face-up
-    /// card may instead take the face-up cards above it along), and then either every lower card of its suit could
-    /// go up first (it goes up too), or one of the two cards it may be laid on has gone or has nothing left above it,
-    /// or, for a king, every card of another column has gone (or that column is empty). A free card goes up once the
-    /// lower cards of its suit have. A real win meets all of this in the order it plays, so a card this never sends
-    /// up is stuck in every line of play: for example an eight buried above both black nines and a lower card of
-    /// its suit.
+    /// play-out of the column order alone, talon cards counting as always at hand. It follows when each tableau card
+    /// could first leave the card it lies on (carrying the face-up cards on it along) and when it could first be a
+    /// column top: a card is a top once the card lying on it has left it. A card could leave when it is face up or a
+    /// top, and then either it is a top and every lower card of its suit could go up first (it goes up too), or one
+    /// of the two cards it may be laid on is a talon or foundation card or could be a top, or, for a king, the bottom
+    /// card of another column could leave (or that column is empty). A top goes up once the lower cards of its suit
+    /// have. A run that moves keeps its cards on one another, so a card carried along is no target until the cards on
+    /// it have left it in turn: a red nine on the ten of spades and the other red nine on the ten of clubs are stuck
+    /// for good however the tens move. A real win meets all of this in the order it plays (each first leaving, each
+    /// first time a top), so a card this never sends up is stuck in every line of play: for example an eight buried
+    /// above both black nines and a lower card of its suit.
     /// </summary>
     public readonly bool IsDeadlocked()
     {
-        Span<ulong> above = stackalloc ulong[Cards.kCount];
+        // The card lying on each tableau card (-1 for a top) and the bottom card of each column (-1 when empty).
+        Span<sbyte> onIt = stackalloc sbyte[Cards.kCount];
+        Span<sbyte> bottom = stackalloc sbyte[kColumns];
         Span<ulong> columns = stackalloc ulong[kColumns];
         ulong tableau = 0, faceUp = 0;
         for (int c = 0; c < kColumns; c++)
         {
-            ulong over = 0;
-            int down = m_faceDown[c];
-            for (int h = m_length[c] - 1; h >= 0; h--)
+            int length = m_length[c], down = m_faceDown[c];
+            ulong column = 0;
+            int next = -1;
+            for (int h = length - 1; h >= 0; h--)
             {
                 int card = m_cards[c * kColumnCapacity + h];
                 ulong bit = 1UL << card;
-                above[card] = over;
-                over |= bit;
+                onIt[card] = (sbyte)next;
+                next = card;
+                column |= bit;
                 if (h >= down) faceUp |= bit;
             }
-            columns[c] = over;
-            tableau |= over;
+            bottom[c] = (sbyte)next;
+            columns[c] = column;
+            tableau |= column;
         }
         const ulong kAll = (1UL << Cards.kCount) - 1;
         ulong up = 0;
         for (int suit = 0; suit < 4; suit++) up |= ((1UL << m_foundation[suit]) - 1) << (suit * 13);
-        ulong freed = ~tableau & kAll;
+        // Tableau cards that could leave the card they lie on.
+        ulong left = 0;
         bool changed = true;
         while (changed && up != kAll)
         {
             changed = false;
-            for (ulong open = tableau & ~freed; open != 0; open &= open - 1)
+            for (ulong open = tableau & ~left; open != 0; open &= open - 1)
             {
                 int y = System.Numerics.BitOperations.TrailingZeroCount(open);
-                ulong bit = 1UL << y, over = above[y];
-                if ((freed & bit) != 0 || ((faceUp & bit) == 0 && (over & ~freed) != 0)) continue;
+                ulong bit = 1UL << y;
+                bool top = CouldTake(y, tableau, left, onIt);
+                if (!top && (faceUp & bit) == 0) continue;
                 int rank = Cards.Rank(y), suit = Cards.Suit(y);
                 ulong lower = ((1UL << rank) - 1) << (suit * 13);
-                if ((over & ~freed) == 0 && (lower & ~up) == 0)
+                if (top && (lower & ~up) == 0)
                 {
-                    freed |= bit;
+                    left |= bit;
                     up |= bit;
                     changed = true;
                     continue;
@@ -192,33 +202,40 @@ public unsafe struct Position
                 if (rank == Cards.kKing)
                 {
                     for (int c = 0; c < kColumns && !lands; c++)
-                        lands = (columns[c] & bit) == 0 && (columns[c] & ~freed) == 0;
+                        lands = (columns[c] & bit) == 0 && (bottom[c] < 0 || (left & (1UL << bottom[c])) != 0);
                 }
                 else
                 {
                     int z1 = ((suit + 1) & 3) * 13 + rank + 1, z2 = ((suit + 3) & 3) * 13 + rank + 1;
-                    lands = (freed & (1UL << z1)) != 0 || (above[z1] & ~freed) == 0
-                        || (freed & (1UL << z2)) != 0 || (above[z2] & ~freed) == 0;
+                    lands = CouldTake(z1, tableau, left, onIt) || CouldTake(z2, tableau, left, onIt);
                 }
                 if (!lands) continue;
-                freed |= bit | over;
+                left |= bit;
                 changed = true;
             }
-            // Free cards go up in suit order as far as they can.
+            // Tops and talon cards go up in suit order as far as they can.
             for (int suit = 0; suit < 4; suit++)
             {
                 for (int rank = 0; rank < 13; rank++)
                 {
-                    ulong bit = 1UL << (suit * 13 + rank);
+                    int card = suit * 13 + rank;
+                    ulong bit = 1UL << card;
                     if ((up & bit) != 0) continue;
-                    if ((freed & bit) == 0) break;
+                    if (!CouldTake(card, tableau, left, onIt)) break;
                     up |= bit;
+                    left |= bit & tableau;
                     changed = true;
                 }
             }
         }
         return up != kAll;
     }
+
+    /// <summary>Whether a card can be played from or onto in the reckoning of <see cref="IsDeadlocked"/>: a talon or
+    /// foundation card, or a tableau card that could be a top.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool CouldTake(int card, ulong tableau, ulong left, ReadOnlySpan<sbyte> onIt) =>
+        (tableau & (1UL << card)) == 0 || onIt[card] < 0 || (left & (1UL << onIt[card])) != 0;
 
     /// <summary>Applies a legal move (the caller checks legality).</summary>
     public void Apply(SolverMove move)

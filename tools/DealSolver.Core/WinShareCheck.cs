@@ -7,6 +7,12 @@ namespace DealSolver;
 public sealed record WinShareReport(GameMode Mode, int Deals, int Wins, int Losses, int Unknown, int ReplayFaults,
     long TotalNodes, long MaxNodes, double MedianNodes, TimeSpan Elapsed)
 {
+    /// <summary>Each deal's outcome, by index.</summary>
+    public IReadOnlyList<SolveOutcome> Outcomes { get; init; } = [];
+
+    /// <summary>One letter a deal, in order: W won, L lost, U unknown (to compare two runs deal by deal).</summary>
+    public string VerdictLine => string.Concat(Outcomes.Select(o => o switch { SolveOutcome.Win => 'W', SolveOutcome.Loss => 'L', _ => 'U' }));
+
     /// <summary>Indexes of the deals the budget left unknown, in order.</summary>
     public IReadOnlyList<int> UnknownDeals { get; init; } = [];
 
@@ -88,6 +94,7 @@ public static class WinShareCheck
             nodes.Sum(), deals == 0 ? 0 : sorted[^1], median, clock.Elapsed)
         {
             UnknownDeals = Enumerable.Range(0, deals).Where(i => outcomes[i] == SolveOutcome.Unknown).ToArray(),
+            Outcomes = outcomes,
         };
     }
 }

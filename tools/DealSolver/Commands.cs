@@ -23,6 +23,8 @@ public static class Commands
                 done => Console.Error.Write($"\r{mode}: {done}/{deals}"), settle, settleThreads, options.MaxTableBytes());
             Console.Error.WriteLine();
             Console.WriteLine(report);
+            if (options.Text("verdicts") is { } verdicts)
+                File.AppendAllText(verdicts, $"{mode} {report.VerdictLine}{Environment.NewLine}");
             if (report.ReplayFaults > 0) return 1;
         }
         return 0;

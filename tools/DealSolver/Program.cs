@@ -48,6 +48,7 @@ public static class Program
             usage:
               DealSolver check    [--deals 2000] [--seed 1] [--budget 20000000] [--mode 1|3|both] [--threads N]
                                   [--settle BUDGET] [--settle-threads 4] [--max-table-mb 256]
+                                  [--verdicts FILE]
               DealSolver generate --out DIR [--seed 1] [--budget 300000] [--tries 8] [--scale 1] [--mode 1|3|both] [--threads N]
               DealSolver settle   --deals I,J,... [--seed 1] [--mode 1|3] [--budget 200000000] [--threads N] [--max-table-mb 256]
               DealSolver solve    --deal "[n1,...,n52]" [--mode 1|3] [--budget 20000000] [--max-table-mb 256]

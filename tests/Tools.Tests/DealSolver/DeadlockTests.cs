@@ -61,6 +61,21 @@ public sealed class DeadlockTests
         }
     }
 
+    [Fact]
+    public void A_run_carried_along_is_no_target_until_its_cards_leave()
+    {
+        // The nine of diamonds lies on the ten of clubs, the eights of its colour under it; the ten of spades could
+        // leave for a red jack of the talon. Before the nine of hearts is laid on it, the ten of spades can take the
+        // nine of diamonds; after, both red nines are stuck on the black tens for good, wherever the tens go.
+        var deal = DealWith(["2D", "3D", "4D", "5D", "2S", "TS"], ["6D", "7D", "AS", "8H", "8D", "TC", "9D"]);
+        var position = Position.FromDeal(deal);
+        Assert.False(position.IsDeadlocked(), position.ToString());
+        int nine = Enumerable.Range(0, position.TalonCount).Single(i => Cards.Name(position.TalonCard(i)) == "9H");
+        position.Apply(new SolverMove(MoveKind.WasteToTableau, (byte)(nine + 1), 5));
+        Assert.Equal("9H", Cards.Name(position.Top(5)));
+        Assert.True(position.IsDeadlocked(), position.ToString());
+    }
+
     [Theory]
     [InlineData(GameMode.Draw1Card)]
     [InlineData(GameMode.Draw3Cards)]
