@@ -87,7 +87,7 @@ public sealed class KlondikeSolver
     /// check the pruning.</summary>
     public bool Prune { get; init; } = true;
 
-    /// <summary>Whether positions in which some card can never leave its column (<see cref="Position.IsDeadlocked"/>)
+    /// <summary>Whether positions in which some card can never reach its foundation (<see cref="Position.IsDeadlocked"/>)
     /// are left unexpanded; off only to check the check.</summary>
     public bool CutDeadlocks { get; init; } = true;
 
@@ -151,7 +151,7 @@ public sealed class KlondikeSolver
         m_narrow = narrow;
         start.AutoPlay(drawThree, null);
         if (start.IsPlainWin(drawThree)) return new SolveResult(SolveOutcome.Win, 1, [], []);
-        if (CutDeadlocks && start.IsDeadlocked()) return new SolveResult(SolveOutcome.Loss, 1, [], []);
+        if (CutDeadlocks && start.IsDeadlocked(drawThree)) return new SolveResult(SolveOutcome.Loss, 1, [], []);
         seen.Add(start.Key(drawThree));
         long nodes = 1;
         int depth = 0;
@@ -179,7 +179,7 @@ public sealed class KlondikeSolver
             }
             if (!seen.Add(child.Key(drawThree))) continue;
             if (++nodes > budget) return new SolveResult(SolveOutcome.Unknown, nodes - 1, [], []);
-            if (CutDeadlocks && child.IsDeadlocked()) continue;
+            if (CutDeadlocks && child.IsDeadlocked(drawThree)) continue;
             depth++;
             EnsureDepth(depth);
             m_positions[depth] = child;

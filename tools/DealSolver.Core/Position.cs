@@ -141,15 +141,17 @@ public unsafe struct Position
     /// could first leave the card it lies on (carrying the face-up cards on it along) and when it could first be a
     /// column top: a card is a top once the card lying on it has left it. A card could leave when it is face up or a
     /// top, and then either it is a top and every lower card of its suit could go up first (it goes up too), or one
-    /// of the two cards it may be laid on is a talon or foundation card or could be a top, or, for a king, the bottom
-    /// card of another column could leave (or that column is empty). A top goes up once the lower cards of its suit
-    /// have. A run that moves keeps its cards on one another, so a card carried along is no target until the cards on
+    /// of the two cards it may be laid on could be a top, or is a talon or foundation card at hand that could itself be
+    /// laid on such a card first, or, for a king, the bottom card of another column could leave (or that column is
+    /// empty). A top or a talon card at hand goes up once the lower cards of its suit have. A run that moves keeps its cards on one another, so a card carried along is no target until the cards on
     /// it have left it in turn: a red nine on the ten of spades and the other red nine on the ten of clubs are stuck
     /// for good however the tens move. A real win meets all of this in the order it plays (each first leaving, each
     /// first time a top), so a card this never sends up is stuck in every line of play: for example an eight buried
-    /// above both black nines and a lower card of its suit.
+    /// above both black nines and a lower card of its suit. In draw three the talon cards that no drawing and
+    /// recycling brings to the waste top stay out of reach until some talon card that can be reached could be played
+    /// (sent up, or laid on a card that could be a top); only from then on is the whole talon at hand.
     /// </summary>
-    public readonly bool IsDeadlocked()
+    public readonly bool IsDeadlocked(bool drawThree = false)
     {
         // The card lying on each tableau card (-1 for a top) and the bottom card of each column (-1 when empty).
         Span<sbyte> onIt = stackalloc sbyte[Cards.kCount];
@@ -177,17 +179,38 @@ public unsafe struct Position
         const ulong kAll = (1UL << Cards.kCount) - 1;
         ulong up = 0;
         for (int suit = 0; suit < 4; suit++) up |= ((1UL << m_foundation[suit]) - 1) << (suit * 13);
+        // Cards outside the tableau that are at hand: the foundations and the talon cards that can be reached.
+        ulong talon = 0, reach = 0;
+        for (int i = 0; i < m_talonCount; i++) talon |= 1UL << m_talon[i];
+        if (drawThree)
+        {
+            Span<byte> counts = stackalloc byte[kTalonCapacity];
+            Span<byte> costs = stackalloc byte[kTalonCapacity];
+            int found = MoveGenerator.ReachableWaste(m_talonCount, m_wasteCount, true, counts, costs);
+            for (int r = 0; r < found; r++) reach |= 1UL << m_talon[counts[r] - 1];
+        }
+        else reach = talon;
+        ulong hand = ~tableau & kAll & ~(talon & ~reach);
+        bool shut = hand != (~tableau & kAll);
         // Tableau cards that could leave the card they lie on.
         ulong left = 0;
         bool changed = true;
         while (changed && up != kAll)
         {
             changed = false;
+            ulong laid = Laid(tableau, hand, left, onIt, bottom);
+            if (shut && (laid & reach) != 0)
+            {
+                // A talon card could be played: from then on every talon card may come to hand.
+                shut = false;
+                hand |= talon;
+                laid = Laid(tableau, hand, left, onIt, bottom);
+            }
             for (ulong open = tableau & ~left; open != 0; open &= open - 1)
             {
                 int y = System.Numerics.BitOperations.TrailingZeroCount(open);
                 ulong bit = 1UL << y;
-                bool top = CouldTake(y, tableau, left, onIt);
+                bool top = CouldTake(y, tableau, hand, left, onIt);
                 if (!top && (faceUp & bit) == 0) continue;
                 int rank = Cards.Rank(y), suit = Cards.Suit(y);
                 ulong lower = ((1UL << rank) - 1) << (suit * 13);
@@ -207,7 +230,7 @@ public unsafe struct Position
                 else
                 {
                     int z1 = ((suit + 1) & 3) * 13 + rank + 1, z2 = ((suit + 3) & 3) * 13 + rank + 1;
-                    lands = CouldTake(z1, tableau, left, onIt) || CouldTake(z2, tableau, left, onIt);
+                    lands = CouldHold(z1, tableau, laid, left, onIt) || CouldHold(z2, tableau, laid, left, onIt);
                 }
                 if (!lands) continue;
                 left |= bit;
@@ -221,21 +244,59 @@ public unsafe struct Position
                     int card = suit * 13 + rank;
                     ulong bit = 1UL << card;
                     if ((up & bit) != 0) continue;
-                    if (!CouldTake(card, tableau, left, onIt)) break;
+                    if (!CouldTake(card, tableau, hand, left, onIt)) break;
                     up |= bit;
                     left |= bit & tableau;
                     changed = true;
                 }
             }
+            if (shut && (up & reach) != 0)
+            {
+                shut = false;
+                hand |= talon;
+                changed = true;
+            }
         }
         return up != kAll;
     }
 
-    /// <summary>Whether a card can be played from or onto in the reckoning of <see cref="IsDeadlocked"/>: a talon or
-    /// foundation card, or a tableau card that could be a top.</summary>
+    /// <summary>The cards outside the tableau, of those at hand, that could be laid on a tableau card in the
+    /// reckoning of <see cref="IsDeadlocked"/>: on a card that could be a top or could itself be laid there, a king on
+    /// a column that could be emptied.</summary>
+    private static ulong Laid(ulong tableau, ulong hand, ulong left, ReadOnlySpan<sbyte> onIt, ReadOnlySpan<sbyte> bottom)
+    {
+        ulong laid = 0;
+        ulong outside = hand & ~tableau;
+        if (outside == 0) return 0;
+        bool empties = false;
+        for (int c = 0; c < kColumns && !empties; c++) empties = bottom[c] < 0 || (left & (1UL << bottom[c])) != 0;
+        const ulong kAces = 1UL | 1UL << 13 | 1UL << 26 | 1UL << 39;
+        for (int rank = Cards.kKing; rank >= 0; rank--)
+        {
+            for (ulong cards = outside & (kAces << rank); cards != 0; cards &= cards - 1)
+            {
+                int card = System.Numerics.BitOperations.TrailingZeroCount(cards);
+                int suit = Cards.Suit(card);
+                bool lands = rank == Cards.kKing ? empties
+                    : CouldHold(((suit + 1) & 3) * 13 + rank + 1, tableau, laid, left, onIt)
+                        || CouldHold(((suit + 3) & 3) * 13 + rank + 1, tableau, laid, left, onIt);
+                if (lands) laid |= 1UL << card;
+            }
+        }
+        return laid;
+    }
+
+    /// <summary>Whether a card could take a card laid on it in the reckoning of <see cref="IsDeadlocked"/>: a
+    /// tableau card that could be a top, or a card from outside the tableau that could be laid there first.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool CouldTake(int card, ulong tableau, ulong left, ReadOnlySpan<sbyte> onIt) =>
-        (tableau & (1UL << card)) == 0 || onIt[card] < 0 || (left & (1UL << onIt[card])) != 0;
+    private static bool CouldHold(int card, ulong tableau, ulong laid, ulong left, ReadOnlySpan<sbyte> onIt) =>
+        (tableau & (1UL << card)) == 0 ? (laid & (1UL << card)) != 0 : onIt[card] < 0 || (left & (1UL << onIt[card])) != 0;
+
+    /// <summary>Whether a card can be played from or onto in the reckoning of <see cref="IsDeadlocked"/>: a card
+    /// outside the tableau that is at hand, or a tableau card that could be a top.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool CouldTake(int card, ulong tableau, ulong hand, ulong left, ReadOnlySpan<sbyte> onIt) =>
+        (tableau & (1UL << card)) == 0 ? (hand & (1UL << card)) != 0 : onIt[card] < 0 || (left & (1UL << onIt[card])) != 0;
 
     /// <summary>Applies a legal move (the caller checks legality).</summary>
     public void Apply(SolverMove move)

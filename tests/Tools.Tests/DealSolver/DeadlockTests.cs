@@ -98,26 +98,29 @@ public sealed class DeadlockTests
         Assert.True(settled >= 20, $"only {settled} deals settled");
     }
 
-    [Fact]
-    public void No_position_on_a_winning_line_is_deadlocked()
+    [Theory]
+    [InlineData(GameMode.Draw1Card)]
+    [InlineData(GameMode.Draw3Cards)]
+    public void No_position_on_a_winning_line_is_deadlocked(GameMode mode)
     {
+        bool drawThree = mode == GameMode.Draw3Cards;
         var solver = new KlondikeSolver(1_000_000) { CutDeadlocks = false };
         int lines = 0;
         for (int i = 0; i < 30 && lines < 12; i++)
         {
             var deal = WinShareCheck.RandomDeal(11, i);
-            var result = solver.Solve(deal, false);
+            var result = solver.Solve(deal, drawThree);
             if (result.Outcome != SolveOutcome.Win) continue;
             lines++;
             var position = Position.FromDeal(deal);
-            position.AutoPlay(false, null);
+            position.AutoPlay(drawThree, null);
             foreach (var move in result.Moves)
             {
-                Assert.False(position.IsDeadlocked(), $"deal {i}: {position}");
+                Assert.False(position.IsDeadlocked(drawThree), $"deal {i}: {position}");
                 position.Apply(move);
-                position.AutoPlay(false, null);
+                position.AutoPlay(drawThree, null);
             }
-            Assert.True(position.IsPlainWin(false), $"deal {i}: the line ends in {position}");
+            Assert.True(position.IsPlainWin(drawThree), $"deal {i}: the line ends in {position}");
         }
         Assert.True(lines >= 8, $"only {lines} winning lines");
     }
