@@ -153,26 +153,27 @@ public unsafe struct Position
     /// </summary>
     public readonly bool IsDeadlocked(bool drawThree = false)
     {
-        // The card lying on each tableau card (-1 for a top) and the bottom card of each column (-1 when empty).
-        Span<sbyte> onIt = stackalloc sbyte[Cards.kCount];
+        // The card each tableau card lies on (-1 at the bottom) and the bottom card of each column (-1 when empty).
+        Span<sbyte> under = stackalloc sbyte[Cards.kCount];
         Span<sbyte> bottom = stackalloc sbyte[kColumns];
         Span<ulong> columns = stackalloc ulong[kColumns];
-        ulong tableau = 0, faceUp = 0;
+        ulong tableau = 0, faceUp = 0, exposed = 0;
         for (int c = 0; c < kColumns; c++)
         {
             int length = m_length[c], down = m_faceDown[c];
             ulong column = 0;
-            int next = -1;
-            for (int h = length - 1; h >= 0; h--)
+            int below = -1;
+            for (int h = 0; h < length; h++)
             {
                 int card = m_cards[c * kColumnCapacity + h];
                 ulong bit = 1UL << card;
-                onIt[card] = (sbyte)next;
-                next = card;
+                under[card] = (sbyte)below;
+                below = card;
                 column |= bit;
                 if (h >= down) faceUp |= bit;
             }
-            bottom[c] = (sbyte)next;
+            if (length > 0) exposed |= 1UL << below;
+            bottom[c] = length == 0 ? (sbyte)-1 : (sbyte)m_cards[c * kColumnCapacity];
             columns[c] = column;
             tableau |= column;
         }
@@ -192,51 +193,49 @@ public unsafe struct Position
         else reach = talon;
         ulong hand = ~tableau & kAll & ~(talon & ~reach);
         bool shut = hand != (~tableau & kAll);
-        // Tableau cards that could leave the card they lie on.
-        ulong left = 0;
+        // Tableau cards that could leave the card they lie on; cards from outside the tableau that could be laid on it.
+        ulong left = 0, laid = 0;
         bool changed = true;
         while (changed && up != kAll)
         {
             changed = false;
-            ulong laid = Laid(tableau, hand, left, onIt, bottom);
+            laid = Laid(laid, hand & ~tableau, exposed, left, bottom);
             if (shut && (laid & reach) != 0)
             {
                 // A talon card could be played: from then on every talon card may come to hand.
                 shut = false;
                 hand |= talon;
-                laid = Laid(tableau, hand, left, onIt, bottom);
+                laid = Laid(laid, hand & ~tableau, exposed, left, bottom);
             }
-            for (ulong open = tableau & ~left; open != 0; open &= open - 1)
+            for (ulong open = (faceUp | exposed) & tableau & ~left; open != 0; open &= open - 1)
             {
                 int y = System.Numerics.BitOperations.TrailingZeroCount(open);
                 ulong bit = 1UL << y;
-                bool top = CouldTake(y, tableau, hand, left, onIt);
-                if (!top && (faceUp & bit) == 0) continue;
                 int rank = Cards.Rank(y), suit = Cards.Suit(y);
-                ulong lower = ((1UL << rank) - 1) << (suit * 13);
-                if (top && (lower & ~up) == 0)
+                bool lands;
+                if ((exposed & bit) != 0 && (up & (((1UL << rank) - 1) << (suit * 13))) == ((1UL << rank) - 1) << (suit * 13))
                 {
-                    left |= bit;
                     up |= bit;
-                    changed = true;
-                    continue;
+                    lands = true;
                 }
-                bool lands = false;
-                if (rank == Cards.kKing)
+                else if (rank == Cards.kKing)
                 {
+                    lands = false;
                     for (int c = 0; c < kColumns && !lands; c++)
                         lands = (columns[c] & bit) == 0 && (bottom[c] < 0 || (left & (1UL << bottom[c])) != 0);
                 }
                 else
                 {
-                    int z1 = ((suit + 1) & 3) * 13 + rank + 1, z2 = ((suit + 3) & 3) * 13 + rank + 1;
-                    lands = CouldHold(z1, tableau, laid, left, onIt) || CouldHold(z2, tableau, laid, left, onIt);
+                    ulong targets = (1UL << (((suit + 1) & 3) * 13 + rank + 1)) | (1UL << (((suit + 3) & 3) * 13 + rank + 1));
+                    lands = (targets & ((tableau & exposed) | (~tableau & laid))) != 0;
                 }
                 if (!lands) continue;
                 left |= bit;
+                if (under[y] >= 0) exposed |= 1UL << under[y];
                 changed = true;
             }
-            // Tops and talon cards go up in suit order as far as they can.
+            // Tops and talon cards at hand go up in suit order as far as they can.
+            ulong ready = (tableau & exposed) | (~tableau & hand);
             for (int suit = 0; suit < 4; suit++)
             {
                 for (int rank = 0; rank < 13; rank++)
@@ -244,9 +243,17 @@ public unsafe struct Position
                     int card = suit * 13 + rank;
                     ulong bit = 1UL << card;
                     if ((up & bit) != 0) continue;
-                    if (!CouldTake(card, tableau, hand, left, onIt)) break;
+                    if ((ready & bit) == 0) break;
                     up |= bit;
-                    left |= bit & tableau;
+                    if ((tableau & bit) != 0 && (left & bit) == 0)
+                    {
+                        left |= bit;
+                        if (under[card] >= 0)
+                        {
+                            exposed |= 1UL << under[card];
+                            ready |= 1UL << under[card];
+                        }
+                    }
                     changed = true;
                 }
             }
@@ -260,43 +267,34 @@ public unsafe struct Position
         return up != kAll;
     }
 
-    /// <summary>The cards outside the tableau, of those at hand, that could be laid on a tableau card in the
-    /// reckoning of <see cref="IsDeadlocked"/>: on a card that could be a top or could itself be laid there, a king on
-    /// a column that could be emptied.</summary>
-    private static ulong Laid(ulong tableau, ulong hand, ulong left, ReadOnlySpan<sbyte> onIt, ReadOnlySpan<sbyte> bottom)
+    /// <summary>The cards outside the tableau, of those given, that could be laid on a tableau card in the reckoning
+    /// of <see cref="IsDeadlocked"/>: on a tableau card that could be a top or on a card that could itself be laid
+    /// there, a king on a column that could be emptied. <paramref name="laid"/> holds those found before.</summary>
+    private static ulong Laid(ulong laid, ulong outside, ulong exposed, ulong left, ReadOnlySpan<sbyte> bottom)
     {
-        ulong laid = 0;
-        ulong outside = hand & ~tableau;
-        if (outside == 0) return 0;
-        bool empties = false;
-        for (int c = 0; c < kColumns && !empties; c++) empties = bottom[c] < 0 || (left & (1UL << bottom[c])) != 0;
+        outside &= ~laid;
+        if (outside == 0) return laid;
         const ulong kAces = 1UL | 1UL << 13 | 1UL << 26 | 1UL << 39;
-        for (int rank = Cards.kKing; rank >= 0; rank--)
+        const ulong kKings = kAces << Cards.kKing;
+        if ((outside & kKings) != 0)
+        {
+            bool empties = false;
+            for (int c = 0; c < kColumns && !empties; c++) empties = bottom[c] < 0 || (left & (1UL << bottom[c])) != 0;
+            if (empties) laid |= outside & kKings;
+        }
+        // A tableau card that could be a top is in exposed; outside cards are never in exposed.
+        for (int rank = Cards.kKing - 1; rank >= 0; rank--)
         {
             for (ulong cards = outside & (kAces << rank); cards != 0; cards &= cards - 1)
             {
                 int card = System.Numerics.BitOperations.TrailingZeroCount(cards);
                 int suit = Cards.Suit(card);
-                bool lands = rank == Cards.kKing ? empties
-                    : CouldHold(((suit + 1) & 3) * 13 + rank + 1, tableau, laid, left, onIt)
-                        || CouldHold(((suit + 3) & 3) * 13 + rank + 1, tableau, laid, left, onIt);
-                if (lands) laid |= 1UL << card;
+                ulong targets = (1UL << (((suit + 1) & 3) * 13 + rank + 1)) | (1UL << (((suit + 3) & 3) * 13 + rank + 1));
+                if ((targets & (exposed | laid)) != 0) laid |= 1UL << card;
             }
         }
         return laid;
     }
-
-    /// <summary>Whether a card could take a card laid on it in the reckoning of <see cref="IsDeadlocked"/>: a
-    /// tableau card that could be a top, or a card from outside the tableau that could be laid there first.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool CouldHold(int card, ulong tableau, ulong laid, ulong left, ReadOnlySpan<sbyte> onIt) =>
-        (tableau & (1UL << card)) == 0 ? (laid & (1UL << card)) != 0 : onIt[card] < 0 || (left & (1UL << onIt[card])) != 0;
-
-    /// <summary>Whether a card can be played from or onto in the reckoning of <see cref="IsDeadlocked"/>: a card
-    /// outside the tableau that is at hand, or a tableau card that could be a top.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool CouldTake(int card, ulong tableau, ulong hand, ulong left, ReadOnlySpan<sbyte> onIt) =>
-        (tableau & (1UL << card)) == 0 ? (hand & (1UL << card)) != 0 : onIt[card] < 0 || (left & (1UL << onIt[card])) != 0;
 
     /// <summary>Applies a legal move (the caller checks legality).</summary>
     public void Apply(SolverMove move)
