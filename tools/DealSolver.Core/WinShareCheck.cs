@@ -56,8 +56,7 @@ public static class WinShareCheck
         var nodes = new long[deals];
         int faults = 0, done = 0;
         var clock = Stopwatch.StartNew();
-        var options = new ParallelOptions { MaxDegreeOfParallelism = threads };
-        Parallel.For(0, deals, options, () => new KlondikeSolver(budget) { MaxTableBytes = maxTableBytes }, (i, _, solver) =>
+        Workers.Run(deals, threads, () => new KlondikeSolver(budget) { MaxTableBytes = maxTableBytes }, (i, solver) =>
         {
             var deal = RandomDeal(seed, i);
             var result = solver.Solve(deal, mode == GameMode.Draw3Cards);
@@ -67,22 +66,20 @@ public static class WinShareCheck
                 Interlocked.Increment(ref faults);
             int count = Interlocked.Increment(ref done);
             if (count % 100 == 0) progress?.Invoke(count);
-            return solver;
-        }, _ => { });
+        });
         var unknown = Enumerable.Range(0, deals).Where(i => outcomes[i] == SolveOutcome.Unknown).ToArray();
         if (settleBudget > budget && unknown.Length > 0)
         {
-            var settle = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, settleThreads) };
-            Parallel.ForEach(unknown, settle, () => new KlondikeSolver(settleBudget) { Probes = 0, NarrowBudget = 0, MaxTableBytes = maxTableBytes }, (i, _, solver) =>
+            Workers.Run(unknown.Length, settleThreads, () => new KlondikeSolver(settleBudget) { Probes = 0, NarrowBudget = 0, MaxTableBytes = maxTableBytes }, (u, solver) =>
             {
+                int i = unknown[u];
                 var deal = RandomDeal(seed, i);
                 var result = solver.Solve(deal, mode == GameMode.Draw3Cards);
                 outcomes[i] = result.Outcome;
                 nodes[i] += result.Nodes;
                 if (result.Outcome == SolveOutcome.Win && !SolutionReplay.ReplayOnRound(deal, mode, result.Steps).Won)
                     Interlocked.Increment(ref faults);
-                return solver;
-            }, _ => { });
+            });
         }
         clock.Stop();
         var sorted = (long[])nodes.Clone();

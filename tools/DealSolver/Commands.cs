@@ -41,9 +41,10 @@ public static class Commands
         var gate = new object();
         int faults = 0;
         var counts = new Dictionary<SolveOutcome, int>();
-        var parallel = new ParallelOptions { MaxDegreeOfParallelism = options.Threads() };
-        Parallel.ForEach(indexes, parallel, () => new KlondikeSolver(budget) { Probes = 0, NarrowBudget = 0, MaxTableBytes = options.MaxTableBytes() }, (index, _, solver) =>
+        long maxTable = options.MaxTableBytes();
+        Workers.Run(indexes.Length, options.Threads(), () => new KlondikeSolver(budget) { Probes = 0, NarrowBudget = 0, MaxTableBytes = maxTable }, (n, solver) =>
         {
+            int index = indexes[n];
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var deal = WinShareCheck.RandomDeal(seed, index);
             var result = solver.Solve(deal, mode == GameMode.Draw3Cards);
@@ -54,8 +55,7 @@ public static class Commands
                 counts[result.Outcome] = counts.GetValueOrDefault(result.Outcome) + 1;
                 Console.WriteLine(FormattableString.Invariant($"deal {index}: {result.Outcome} after {result.Nodes:N0} positions, {clock.Elapsed.TotalSeconds:F1} s{(solver.TableFilled ? ", table full (raise --max-table-mb)" : "")}{(fault ? ", REPLAY FAULT" : "")}"));
             }
-            return solver;
-        }, _ => { });
+        });
         Console.WriteLine($"{mode}: " + string.Join(", ", counts.OrderBy(c => c.Key).Select(c => $"{c.Value} {c.Key}")));
         return faults > 0 ? 1 : 0;
     }
