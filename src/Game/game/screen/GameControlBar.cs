@@ -190,9 +190,11 @@ public sealed class GameControlBar : Component
     }
 
     /// <summary>The column's width in page units: the room the table keeps free at its right edge.</summary>
-    internal float LandscapeWidth(Vector2 pageSize)
+    internal float LandscapeWidth(Vector2 pageSize) => LandscapeWidth(pageSize, m_table ?? GameMgr.S?.playingTableUI);
+
+    /// <summary>The column's width for a page of <paramref name="pageSize"/> beside <paramref name="table"/>, also before the bar is up.</summary>
+    internal static float LandscapeWidth(Vector2 pageSize, SolitaireTableCanvas? table)
     {
-        var table = m_table ?? GameMgr.S?.playingTableUI;
         float tableWidth = table?.canvasSize.X ?? 0f;
         if (tableWidth <= 0) return kBarLandscape;
         return SolitaireTableTemplate.kLandscapeToolBar * pageSize.X / tableWidth;
