@@ -14,6 +14,7 @@ public sealed class LevelUpDialog : Component
     public Button? m_buttonDone;
     public Label? m_textDone;
     public Label? m_textLevels;
+    public Label? m_textTitle;
     public Image? m_imageLastTrophy;
     public Image? m_imageCurrentTrophy;
     public RectTransform? m_frame;
@@ -45,6 +46,7 @@ public sealed class LevelUpDialog : Component
     {
         if (m_textLevels != null) m_textLevels.Text = Loc.Get("Level") + " " + m_toLevel.ToString(CultureInfo.InvariantCulture);
         if (m_textDone != null) m_textDone.Text = Loc.Get("Done");
+        if (m_textTitle != null) m_textTitle.Text = Loc.Get("results_levelup_title");
         var player = DataMgr.S.player;
         if (m_imageLastTrophy != null && player.GetTrophyIconByLevel(m_fromLevel) is { } last) m_imageLastTrophy.Sprite = last;
         if (m_imageCurrentTrophy != null && player.GetTrophyIconByLevel(m_toLevel) is { } current) m_imageCurrentTrophy.Sprite = current;

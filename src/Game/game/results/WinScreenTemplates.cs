@@ -82,6 +82,7 @@ public static class LevelUpDialogTemplate
         dialog.m_buttonDone = done;
         dialog.m_textDone = done.m_label;
         dialog.m_textLevels = levels;
+        dialog.m_textTitle = frame.Title;
         dialog.m_imageLastTrophy = last;
         dialog.m_imageCurrentTrophy = current;
         dialog.m_frame = frame.Root;

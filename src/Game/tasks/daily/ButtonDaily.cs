@@ -46,7 +46,7 @@ public sealed class ButtonDaily : Component
         var tag = Ui.Icon(root, SkinIcon.NewTag, 60, "NewTag");
         var trt = tag.RectTransform!;
         trt.AnchorMin = trt.AnchorMax = new Vector2(0, 1);
-        trt.AnchoredPosition = new Vector2(14, -10);
+        trt.AnchoredPosition = new Vector2(34, -10); // inside its corner, clear of the sign-in button's tag beside it
         var b = root.Owner.AddComponent<ButtonDaily>();
         b.m_button = button;
         b.m_imageProgressBar = bar.fill;
