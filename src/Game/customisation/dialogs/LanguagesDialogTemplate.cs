@@ -17,20 +17,8 @@ public static class LanguagesDialogTemplate
         var root = Ui.PopupRoot("LanguagesDialog");
         var dim = Ui.Dim(root);
         var frame = Ui.DialogFrame(root, DialogSize.Medium, "");
-        var page = Ui.Inset(frame.Body, Vector2.Zero, "Page");
-        page.RectTransform!.StretchToParent();
-        var view = Ui.Fill(page.RectTransform, "TableView");
-        view.OffsetMin = new Vector2(10, 10);
-        view.OffsetMax = new Vector2(-10, -10);
-        view.Owner.AddComponent<RectMask>();
-        var scroll = view.Owner.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovement.Clamped;
-        var content = RectTransform.Create("Content", view);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
+        var page = Ui.InsetPage(frame.Body);
+        var (scroll, content) = Ui.ScrollList(page, "TableView", padding: 10);
         var rows = content.Owner.AddComponent<VerticalLayoutGroup>();
         rows.Spacing = 4;
         rows.Padding = new RectPadding(12, 12, 8, 16);
@@ -39,8 +27,6 @@ public static class LanguagesDialogTemplate
         rows.ChildControlHeight = false;
         rows.ChildForceExpandHeight = false;
         content.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content;
-        scroll.Viewport = view;
         var ok = Ui.Button(frame.Footer, ButtonRole.Primary, "", "OK");
 
         var templates = Ui.Rect(root, "Templates");

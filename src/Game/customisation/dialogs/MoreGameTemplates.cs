@@ -23,23 +23,10 @@ public static class MoreGameTemplates
         var frame = Ui.DialogFrame(root, DialogSize.Large, "");
         frame.Footer.Owner.SetActive(false);
         frame.Body.OffsetMin = new Vector2(frame.Body.OffsetMin.X, 50);
-        var page = Ui.Inset(frame.Body, Vector2.Zero, "Page");
-        page.RectTransform!.StretchToParent();
-        var view = Ui.Fill(page.RectTransform, "ScrollView");
-        view.OffsetMin = new Vector2(8, 8);
-        view.OffsetMax = new Vector2(-8, -8);
-        view.Owner.AddComponent<RectMask>();
-        var scroll = view.Owner.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovement.Clamped;
-        var content = RectTransform.Create("Content", view);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
+        var page = Ui.InsetPage(frame.Body);
+        var (scroll, content) = Ui.ScrollList(page, "ScrollView");
         content.SizeDelta = new Vector2(0, 20);
-        scroll.Content = content;
-        scroll.Viewport = view;
-        var empty = Ui.Label(page.RectTransform, TextStyles.Body with { Color = SkinColors.TextMuted }, "", "Empty");
+        var empty = Ui.Label(page, TextStyles.Body with { Color = SkinColors.TextMuted }, "", "Empty");
         empty.Owner.SetActive(false);
 
         // The row: two slots of a cell each, placed by the page at x ∓220.

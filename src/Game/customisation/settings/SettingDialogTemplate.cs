@@ -29,30 +29,15 @@ public static class SettingDialogTemplate
         Button? mask = null;
         if (type == SettingDialog.SettingType.GAME)
         {
-            dim.RaycastTarget = true;
-            mask = dim.Owner.AddComponent<Button>();
-            mask.TargetGraphic = dim;
-            mask.Transition = SelectableTransition.None;
+            mask = Ui.TapArea(dim);
         }
         var frame = Ui.DialogFrame(root, DialogSize.Large, "");
         frame.Footer.Owner.SetActive(false);
         var body = frame.Body;
         body.OffsetMin = new Vector2(body.OffsetMin.X, 48);
-        var page = Ui.Inset(body, Vector2.Zero, "Page");
-        page.RectTransform!.StretchToParent();
+        var page = Ui.InsetPage(body);
 
-        var view = Ui.Fill(page.RectTransform, "Scroll");
-        view.OffsetMin = new Vector2(10, 10);
-        view.OffsetMax = new Vector2(-10, -10);
-        view.Owner.AddComponent<RectMask>();
-        var scroll = view.Owner.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovement.Clamped;
-        var content = RectTransform.Create("MainContent", view);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
+        var (scroll, content) = Ui.ScrollList(page, "Scroll", padding: 10, contentName: "MainContent");
         var rows = content.Owner.AddComponent<VerticalLayoutGroup>();
         rows.Spacing = kSpacing;
         rows.Padding = new RectPadding(12, 12, kPaddingTop, kPaddingBottom);
@@ -61,8 +46,6 @@ public static class SettingDialogTemplate
         rows.ChildControlHeight = false;
         rows.ChildForceExpandWidth = true;
         rows.ChildForceExpandHeight = false;
-        scroll.Content = content;
-        scroll.Viewport = view;
 
         var d = root.Owner.AddComponent<SettingDialog>();
         d.m_settingType = type;

@@ -29,10 +29,7 @@ public static class ThemeDialogTemplates
         Button? mask = null;
         if (type == BagDialog.eBagType.GAME)
         {
-            dim.RaycastTarget = true;
-            mask = dim.Owner.AddComponent<Button>();
-            mask.TargetGraphic = dim;
-            mask.Transition = SelectableTransition.None;
+            mask = Ui.TapArea(dim);
         }
         var frame = Ui.DialogFrame(root, DialogSize.Large, "");
         frame.Footer.Owner.SetActive(false);
@@ -102,25 +99,12 @@ public static class ThemeDialogTemplates
         return root.Owner;
     }
 
-    /// <summary>A masked vertical scroll view filling <paramref name="parent"/>, with its content growing downwards.</summary>
+    /// <summary>A scroll list over the page whose content grows with its rows.</summary>
     private static (ScrollRect Scroll, RectTransform Content) ScrollList(RectTransform parent, string name)
     {
-        var view = Ui.Fill(parent, name);
-        view.OffsetMin = new Vector2(8, 8);
-        view.OffsetMax = new Vector2(-8, -8);
-        view.Owner.AddComponent<RectMask>();
-        var scroll = view.Owner.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovement.Clamped;
-        var content = RectTransform.Create("Content", view);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        content.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content;
-        scroll.Viewport = view;
-        return (scroll, content);
+        var list = Ui.ScrollList(parent, name);
+        list.Content.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return list;
     }
 
     /// <summary>A small test-mode button on the frame's bottom edge (hidden unless the test switch is on).</summary>
@@ -156,10 +140,7 @@ public static class ThemeDialogTemplates
     {
         var root = Ui.PopupRoot("CardFaceNewCardComming");
         var mask = Ui.Dim(root, "Mask");
-        mask.RaycastTarget = true;
-        var skip = mask.Owner.AddComponent<Button>();
-        skip.TargetGraphic = mask;
-        skip.Transition = SelectableTransition.None;
+        var skip = Ui.TapArea(mask);
         var container = Ui.Rect(root, "Container", new Vector2(CardGame.Solitaire.SolitaireTableTemplate.kCardWidth, CardGame.Solitaire.SolitaireTableTemplate.kCardHeight));
         var card = BagCellTemplates.CardView(container, 1.6f, "AnimatedCard");
         var animation = card.Owner.AddComponent<CardFaceAnimation>();

@@ -19,22 +19,8 @@ public static class TrophyTemplates
         var frame = Ui.DialogFrame(root, DialogSize.Large, "");
         frame.Footer.Owner.SetActive(false);
         frame.Body.OffsetMin = new Vector2(frame.Body.OffsetMin.X, 50);
-        var page = Ui.Inset(frame.Body, Vector2.Zero, "Page");
-        page.RectTransform!.StretchToParent();
-        var view = Ui.Fill(page.RectTransform, "TableView");
-        view.OffsetMin = new Vector2(8, 8);
-        view.OffsetMax = new Vector2(-8, -8);
-        view.Owner.AddComponent<RectMask>();
-        var scroll = view.Owner.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovement.Clamped;
-        var content = RectTransform.Create("Content", view);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        scroll.Content = content;
-        scroll.Viewport = view;
+        var page = Ui.InsetPage(frame.Body);
+        var (scroll, _) = Ui.ScrollList(page, "TableView");
 
         var templates = Ui.Rect(root, "Templates");
         templates.Owner.SetActive(false);
