@@ -31,23 +31,12 @@ public static class TestDialogTemplate
         frame.Body.OffsetMin = new Vector2(frame.Body.OffsetMin.X, 40);
         var device = Ui.Label(frame.Body, TextStyles.Caption, "", "DeviceId");
         device.RectTransform!.AnchorMin = new Vector2(0, 0.9f);
-        var field = Ui.Inset(frame.Body, new Vector2(0, 110), "InputField");
-        var frt = field.RectTransform!;
+        var field = Ui.TextField(frame.Body, 110, "number, or 30fps");
+        var frt = field.Root;
         frt.AnchorMin = new Vector2(0, 0.9f);
         frt.AnchorMax = new Vector2(1, 0.9f);
         frt.Pivot = new Vector2(0.5f, 1);
         frt.SizeDelta = new Vector2(0, 110);
-        var text = Ui.Label(frt, TextStyles.Body with { Bold = true }, "", "Text");
-        text.Wrap = false;
-        text.RectTransform!.OffsetMin = new Vector2(28, 8);
-        text.RectTransform.OffsetMax = new Vector2(-28, -8);
-        var placeholder = Ui.Label(frt, TextStyles.Body with { Color = SkinColors.TextMuted }, "number, or 30fps", "Placeholder");
-        placeholder.RectTransform!.OffsetMin = new Vector2(28, 8);
-        placeholder.RectTransform.OffsetMax = new Vector2(-28, -8);
-        var input = field.Owner.AddComponent<InputField>();
-        input.TargetGraphic = field;
-        input.TextComponent = text;
-        input.Placeholder = placeholder;
 
         var grid = Ui.Rect(frame.Body, "Buttons");
         grid.AnchorMin = new Vector2(0, 0);
@@ -73,7 +62,7 @@ public static class TestDialogTemplate
         d.m_buttonClearNoAd = clearNoAd;
         d.m_buttonExpConfirm = confirm;
         d.m_buttonAddStars = stars;
-        d.m_textExp = text;
+        d.m_textExp = field.Text;
         d.m_frame = frame.Root;
         d.m_dim = dim;
         return root.Owner;

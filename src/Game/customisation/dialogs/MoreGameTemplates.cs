@@ -53,11 +53,7 @@ public static class MoreGameTemplates
         var rt = RectTransform.Create("MoreGameCell");
         rt.SizeDelta = new Vector2(kCellWidth, kCellHeight);
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
-        var shadow = Ui.Sliced(rt, SkinShapes.PanelShadow, Vector2.Zero, "Shadow");
-        shadow.RaycastTarget = false;
-        shadow.RectTransform!.StretchToParent();
-        shadow.RectTransform.OffsetMin = new Vector2(-SkinShapes.kShadowSpread, -SkinShapes.kShadowSpread - 10);
-        shadow.RectTransform.OffsetMax = new Vector2(SkinShapes.kShadowSpread, SkinShapes.kShadowSpread - 10);
+        var shadow = Ui.Shadow(rt, 10);
         var back = Ui.Panel(rt, Vector2.Zero, "Back");
         back.RectTransform!.StretchToParent();
         back.RaycastTarget = true;

@@ -93,11 +93,7 @@ public static class SmallDialogTemplates
         mask.Color = SkinColors.Transparent;
         mask.RaycastTarget = true;
         var bubble = Ui.Rect(root, "Frame", kBubbleSize);
-        var shadow = Ui.Sliced(bubble, SkinShapes.PanelShadow, Vector2.Zero, "Shadow");
-        shadow.RaycastTarget = false;
-        shadow.RectTransform!.StretchToParent();
-        shadow.RectTransform.OffsetMin = new Vector2(-SkinShapes.kShadowSpread, -SkinShapes.kShadowSpread - 12);
-        shadow.RectTransform.OffsetMax = new Vector2(SkinShapes.kShadowSpread, SkinShapes.kShadowSpread - 12);
+        Ui.Shadow(bubble, 12);
         var panel = Ui.Panel(bubble, Vector2.Zero, "Panel");
         panel.RectTransform!.StretchToParent();
         panel.RaycastTarget = true;

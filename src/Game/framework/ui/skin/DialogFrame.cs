@@ -44,3 +44,12 @@ public sealed class TitleBarParts
     public required Label Title { get; init; }
     public SkinButton? Close { get; init; }
 }
+
+/// <summary>The parts of a text field made by <see cref="Ui.TextField"/>.</summary>
+public sealed class TextFieldParts
+{
+    public required RectTransform Root { get; init; }
+    public required InputField Input { get; init; }
+    public required Label Text { get; init; }
+    public required Label Placeholder { get; init; }
+}

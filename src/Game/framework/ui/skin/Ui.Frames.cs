@@ -66,12 +66,7 @@ public static partial class Ui
         var panelSize = DialogSizes.Of(size);
         var frame = Rect(root, "Frame", panelSize);
         frame.AnchoredPosition = new Vector2(0, -kTitleOverhang / 2);
-        var shadow = Sliced(frame, SkinShapes.PanelShadow, Vector2.Zero, "Shadow");
-        shadow.RaycastTarget = false;
-        var srt = shadow.RectTransform!;
-        srt.StretchToParent();
-        srt.OffsetMin = new Vector2(-SkinShapes.kShadowSpread, -SkinShapes.kShadowSpread - kShadowDrop);
-        srt.OffsetMax = new Vector2(SkinShapes.kShadowSpread, SkinShapes.kShadowSpread - kShadowDrop);
+        Shadow(frame, kShadowDrop);
         var panel = Sliced(frame, SkinShapes.Panel, Vector2.Zero, "Panel");
         panel.RectTransform!.StretchToParent();
         panel.RaycastTarget = true;

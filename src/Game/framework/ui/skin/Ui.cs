@@ -129,6 +129,43 @@ public static partial class Ui
         return image;
     }
 
+    /// <summary>
+    /// The soft shadow of a panel, spread around <paramref name="parent"/> and dropped <paramref name="drop"/> units
+    /// below it; make it before the panel so it lies underneath.
+    /// </summary>
+    public static Image Shadow(Transform parent, float drop, string name = "Shadow")
+    {
+        var shadow = Sliced(parent, SkinShapes.PanelShadow, Vector2.Zero, name);
+        shadow.RaycastTarget = false;
+        var rt = shadow.RectTransform!;
+        rt.StretchToParent();
+        rt.OffsetMin = new Vector2(-SkinShapes.kShadowSpread, -SkinShapes.kShadowSpread - drop);
+        rt.OffsetMax = new Vector2(SkinShapes.kShadowSpread, SkinShapes.kShadowSpread - drop);
+        return shadow;
+    }
+
+    /// <summary>
+    /// A one-line text field of <paramref name="height"/> on a sunken area: its bold text and the muted
+    /// <paramref name="placeholder"/> inset from the edges. Set its rectangle's anchors to place it.
+    /// </summary>
+    public static TextFieldParts TextField(Transform parent, float height, string placeholder = "", string name = "InputField")
+    {
+        var field = Inset(parent, new Vector2(0, height), name);
+        var rt = field.RectTransform!;
+        var text = Label(rt, TextStyles.Body with { Bold = true }, "", "Text");
+        text.Wrap = false;
+        text.RectTransform!.OffsetMin = new Vector2(28, 8);
+        text.RectTransform.OffsetMax = new Vector2(-28, -8);
+        var hint = Label(rt, TextStyles.Body with { Color = SkinColors.TextMuted }, placeholder, "Placeholder");
+        hint.RectTransform!.OffsetMin = new Vector2(28, 8);
+        hint.RectTransform.OffsetMax = new Vector2(-28, -8);
+        var input = field.Owner.AddComponent<InputField>();
+        input.TargetGraphic = field;
+        input.TextComponent = text;
+        input.Placeholder = hint;
+        return new TextFieldParts { Root = rt, Input = input, Text = text, Placeholder = hint };
+    }
+
     /// <summary>The dim veil stretched over its parent; it takes the pointer, so nothing below it can be tapped.</summary>
     public static Image Dim(Transform parent, string name = "Dim")
     {
