@@ -30,12 +30,7 @@ public static class ResultDialogTemplate
         reward.AnchorMin = reward.AnchorMax = new Vector2(0.5f, 0);
         reward.Pivot = new Vector2(0.5f, 0);
         reward.AnchoredPosition = new Vector2(0, 0);
-        var coin = Ui.Icon(reward, SkinIcon.Coin, 100, "Coin");
-        coin.RectTransform!.AnchorMin = coin.RectTransform.AnchorMax = new Vector2(0, 0.5f);
-        coin.RectTransform.AnchoredPosition = new Vector2(70, 0);
-        var rewardText = Ui.Label(reward, TextStyles.Reward, "+25", "Text");
-        rewardText.Wrap = false;
-        rewardText.RectTransform!.OffsetMin = new Vector2(130, 0);
+        var (coin, rewardText) = Ui.IconText(reward, SkinIcon.Coin, 100, 70, TextStyles.Reward, 130, text: "+25", iconName: "Coin");
         sub.Add(reward.Owner);
 
         var free = Ui.IconButton(frame.Footer, ButtonRole.Secondary, SkinIcon.Video, "x5", "Video");

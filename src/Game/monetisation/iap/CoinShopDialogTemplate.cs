@@ -130,13 +130,7 @@ public static class CoinShopDialogTemplate
         var mark = Ui.Inset(row, new Vector2(kPriceWidth, kPriceHeight), "SoldOut").RectTransform!;
         mark.AnchorMin = mark.AnchorMax = new Vector2(1, 0.5f);
         mark.AnchoredPosition = new Vector2(-kPriceWidth / 2 - 14, 0);
-        var check = Ui.Icon(mark, SkinIcon.Check, 64, "Check");
-        check.RectTransform!.AnchorMin = check.RectTransform.AnchorMax = new Vector2(0, 0.5f);
-        check.RectTransform.AnchoredPosition = new Vector2(44, 0);
-        text = Ui.Label(mark, TextStyles.Caption with { Size = 36 }, "", "Text");
-        text.Wrap = false;
-        text.RectTransform!.OffsetMin = new Vector2(76, 0);
-        text.RectTransform.OffsetMax = new Vector2(-10, 0);
+        text = Ui.IconText(mark, SkinIcon.Check, 64, 44, TextStyles.Caption with { Size = 36 }, 76, 10, iconName: "Check").Text;
         mark.Owner.SetActive(false);
         return mark.Owner;
     }

@@ -66,15 +66,10 @@ public static class IapTemplates
         var tile = Ui.Inset(parent, new Vector2(370, 150), index == 0 ? "NoAds" : "Coins").RectTransform!;
         tile.AnchorMin = tile.AnchorMax = new Vector2(index, 0.5f);
         tile.Pivot = new Vector2(index, 0.5f);
-        var pic = Ui.Icon(tile, icon, 100, "Icon");
-        pic.RectTransform!.AnchorMin = pic.RectTransform.AnchorMax = new Vector2(0, 0.5f);
-        pic.RectTransform.AnchoredPosition = new Vector2(72, 0);
-        var label = Ui.Label(tile, style, "", "Text");
+        var label = Ui.IconText(tile, icon, 100, 72, style, 130, 16).Text;
         // Long words in other languages: two lines at spaces before the text shrinks.
         label.Wrap = true;
         label.Owner.AddComponent<WordFit>();
-        label.RectTransform!.OffsetMin = new Vector2(130, 0);
-        label.RectTransform.OffsetMax = new Vector2(-16, 0);
         return label;
     }
 

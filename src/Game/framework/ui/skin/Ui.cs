@@ -110,6 +110,24 @@ public static partial class Ui
         return image;
     }
 
+    /// <summary>
+    /// An icon centred <paramref name="iconX"/> units from the left edge of <paramref name="parent"/>, and a one-line
+    /// label "Text" filling the rest from <paramref name="textLeft"/> to <paramref name="textRight"/> units short of the
+    /// right edge: a reward with its coin, a benefit, a sold-out mark.
+    /// </summary>
+    public static (Image Icon, Label Text) IconText(Transform parent, SkinIcon icon, float iconSize, float iconX,
+        in TextStyle style, float textLeft, float textRight = 0, string text = "", string iconName = "Icon")
+    {
+        var pic = Icon(parent, icon, iconSize, iconName);
+        pic.RectTransform!.AnchorMin = pic.RectTransform.AnchorMax = new Vector2(0, 0.5f);
+        pic.RectTransform.AnchoredPosition = new Vector2(iconX, 0);
+        var label = Label(parent, style, text, "Text");
+        label.Wrap = false;
+        label.RectTransform!.OffsetMin = new Vector2(textLeft, 0);
+        label.RectTransform.OffsetMax = new Vector2(-textRight, 0);
+        return (pic, label);
+    }
+
     /// <summary>The texture size an icon of <paramref name="size"/> units is drawn at (sharp up to twice the reference scale).</summary>
     public static int IconPixels(float size) => Math.Clamp((int)MathF.Ceiling(size * SkinShapes.kPixelsPerUnit / 16f) * 16, 16, 512);
 
