@@ -54,6 +54,12 @@ public sealed class RecordingRenderer : IRenderer
     /// <summary>The calls since the last clear, in order.</summary>
     public IReadOnlyList<DrawCall> Calls => calls;
 
+    /// <summary>
+    /// Keeps room for <paramref name="count"/> calls a frame, so the record itself does not grow while a test
+    /// measures what the frames it draws allocate.
+    /// </summary>
+    public void ReserveCalls(int count) => calls.EnsureCapacity(count);
+
     /// <summary>Textures alive now.</summary>
     public int TextureCount => pixels.Count;
 

@@ -127,8 +127,15 @@ public class TableEffectTests
         root.Owner.AddComponent<Canvas>();
         root.Owner.AddComponent<CanvasScaler>();
         var effect = Templates.Instantiate(name, root);
+        // Fixed seeds: a copy's own seed comes from a process-wide counter, so the spread would depend on the tests
+        // run before this one.
+        uint seed = 11;
+        foreach (var fx in effect.GetComponentsInChildren<ParticleSystem>()) fx.Reseed(seed += 7919);
         host.Step(30);
         Assert.True(effect.GetComponentsInChildren<ParticleSystem>().Sum(p => p.ParticleCount) > 20);
+        // The test's recorder keeps every drawn quad: room for the most the effect can draw, so a new high of quads
+        // does not grow the record and count against the frames.
+        host.Renderer.ReserveCalls(effect.GetComponentsInChildren<ParticleSystem>().Sum(p => p.MaxParticles) + 64);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.StepSeconds(2f);
