@@ -19,10 +19,20 @@ public sealed class OrientationMgr : TMonoSingleton<OrientationMgr>
 
     public bool isPortrait => m_isPortrait;
 
+    /// <summary>Whether a shape is laid out in portrait: narrower than tall. A square is landscape, as a square window is.</summary>
+    public static bool IsPortrait(float width, float height) => width < height;
+
+    /// <summary>
+    /// Whether the window takes the landscape layout now, read afresh (as the table reads it). Screens laid out
+    /// beside the table ask this, not their own rectangle's shape: near the square a page's canvas keeps the table's
+    /// least room and can be wider than tall in a portrait window.
+    /// </summary>
+    public static bool IsLandscapeWindow => !IsPortrait(Application.ScreenWidth, Application.ScreenHeight);
+
     protected override void OnCreate()
     {
         base.OnCreate();
-        m_isPortrait = Application.ScreenWidth < Application.ScreenHeight;
+        m_isPortrait = IsPortrait(Application.ScreenWidth, Application.ScreenHeight);
     }
 
     protected override void Update() => CheckOrientation(false);
@@ -30,7 +40,7 @@ public sealed class OrientationMgr : TMonoSingleton<OrientationMgr>
     /// <summary>Re-reads the window's shape; raises the event when it changed, or always when <paramref name="forceUpdate"/>.</summary>
     public void CheckOrientation(bool forceUpdate)
     {
-        bool portrait = Application.ScreenWidth < Application.ScreenHeight;
+        bool portrait = IsPortrait(Application.ScreenWidth, Application.ScreenHeight);
         if (portrait == m_isPortrait && !forceUpdate) return;
         m_isPortrait = portrait;
         var handlers = onOrientationChanged;

@@ -146,7 +146,7 @@ public sealed class GameControlBar : Component
     {
         m_laidOutFor = size;
         if (m_rtContainer == null || m_rtSlots == null) return;
-        m_landscape = size.X > size.Y;
+        m_landscape = OrientationMgr.IsLandscapeWindow;
         var c = m_rtContainer;
         if (m_landscape)
         {

@@ -42,7 +42,7 @@ public sealed class GamePageCorners : Component
     {
         if (Transform is not RectTransform page) return;
         var size = page.Rect.Size;
-        bool landscape = size.X > size.Y;
+        bool landscape = Framework.Ui.OrientationMgr.IsLandscapeWindow;
         float bar = landscape ? GameControlBar.LandscapeWidth(size, Game.Flow.GameMgr.S?.playingTableUI) : 0f;
         if (size == m_laidOutFor && bar == m_laidOutBar) return;
         m_laidOutFor = size;

@@ -4,7 +4,7 @@ using Game.Tests.Game.Shell;
 
 namespace Game.Tests.Game.Screen;
 
-/// <summary>The game page's floating buttons stay clear of the tool bar, the dealt cards and each other in every shape.</summary>
+/// <summary>The game page's floating buttons stay clear of the tool bar, the dealt cards and each other in every shape, and the tool bar follows the table's orientation.</summary>
 [Collection("GameState")]
 public sealed class GamePageCornersTests
 {
@@ -13,6 +13,9 @@ public sealed class GamePageCornersTests
     [InlineData(900, 1200)]
     [InlineData(1920, 1080)]
     [InlineData(1600, 1200)]
+    [InlineData(1200, 1200)]
+    [InlineData(1200, 1199)]
+    [InlineData(1199, 1200)]
     [InlineData(2520, 1080)]
     public void TheFloatingButtonsOverlapNothing(int width, int height)
     {
@@ -30,6 +33,8 @@ public sealed class GamePageCornersTests
         var screen = new Rect(0, 0, width, height);
         var others = new List<(string, Rect)> { ("tool bar", GameControlBar.S!.m_rtContainer!.GetScreenRect()) };
         var table = app.Table!;
+        // The tool bar takes the shape the table keeps room for: a column at the right beside a landscape table.
+        Assert.Equal(!table.isPortrait, GameControlBar.S!.isLandscape);
         for (int i = 0; i < 52; i++)
             if (table.GetCardUI(i).Transform is RectTransform card && card.Owner.ActiveInHierarchy)
                 others.Add(("card " + i, card.GetScreenRect()));
