@@ -7,8 +7,8 @@ namespace Monetisation.Iap;
 /// Writes the pending list as one object graph in the MS-NRBF binary format: the header, the library record of the
 /// game's classes, the root <c>AllIAPDatas</c>, the system list with its item array (its length the list's capacity,
 /// places past the size null), then each entry with its page id inline and its two product ids as string records.
-/// The first record of a class carries its members and their types; later ones point at it. Only the records this
-/// graph needs are written; no type is looked up by reflection.
+/// The first object of a class carries the class record (its members and their types); later ones point at it, all
+/// through <see cref="BeginObject"/>. Only the records this graph needs are written; no type is looked up by reflection.
 /// </summary>
 internal static class PendingPurchaseWriter
 {
@@ -57,14 +57,8 @@ internal static class PendingPurchaseWriter
             w.Write(kLibraryId);
             w.Write(kLibrary);
 
-            w.Write(kRecordClassWithMembersAndTypes);
-            w.Write(kRootId);
-            w.Write(kRoot);
-            w.Write(1);
-            w.Write(kDatas);
-            w.Write(kTypeSystemClass);
-            w.Write(ListTypeName);
-            w.Write(kLibraryId);
+            var classIds = new Dictionary<string, int>(StringComparer.Ordinal);
+            BeginObject(w, kRootId, kRoot, classIds, s_rootMembers);
             Reference(w, kListId);
 
             w.Write(kRecordSystemClassWithMembersAndTypes);
@@ -97,7 +91,6 @@ internal static class PendingPurchaseWriter
             for (int i = 0; i < entries.Count; i++) Reference(w, nextId + i);
             Nulls(w, capacity - entries.Count);
 
-            var classIds = new Dictionary<string, int>(StringComparer.Ordinal);
             int entryId = nextId;
             nextId += entries.Count;
             foreach (var entry in entries) WriteEntry(w, entry, entryId++, ref nextId, classIds);
@@ -130,35 +123,7 @@ internal static class PendingPurchaseWriter
             IAPDataNormal n => n.coinNum,
             _ => 0,
         };
-        if (classIds.TryGetValue(className, out int metadataId))
-        {
-            w.Write(kRecordClassWithId);
-            w.Write(id);
-            w.Write(metadataId);
-        }
-        else
-        {
-            classIds[className] = id;
-            w.Write(kRecordClassWithMembersAndTypes);
-            w.Write(id);
-            w.Write(className);
-            w.Write(kEntryMembers.Length);
-            foreach (var member in kEntryMembers) w.Write(member);
-            w.Write(kTypePrimitive);
-            w.Write(kTypePrimitive);
-            w.Write(kTypePrimitive);
-            w.Write(kTypePrimitive);
-            w.Write(kTypeClass);
-            w.Write(kTypeString);
-            w.Write(kTypeString);
-            w.Write(kPrimitiveInt32);
-            w.Write(kPrimitiveInt32);
-            w.Write(kPrimitiveSingle);
-            w.Write(kPrimitiveBoolean);
-            w.Write(kPageId);
-            w.Write(kLibraryId);
-            w.Write(kLibraryId);
-        }
+        BeginObject(w, id, className, classIds, s_entryMembers);
         w.Write(coinNum);
         w.Write(entry.no);
         w.Write(entry.price);
@@ -170,26 +135,69 @@ internal static class PendingPurchaseWriter
 
     private static void WritePageId(BinaryWriter w, int value, int id, Dictionary<string, int> classIds)
     {
-        if (classIds.TryGetValue(kPageId, out int metadataId))
+        BeginObject(w, id, kPageId, classIds, s_pageIdMembers);
+        w.Write(value);
+    }
+
+    /// <summary>
+    /// Starts an object of one of the game's classes. The first object of a class carries the class record: its name,
+    /// its members and their types (written by <paramref name="members"/>) and the library; a later object of the
+    /// same class points at that first object's record instead.
+    /// </summary>
+    private static void BeginObject(BinaryWriter w, int id, string className, Dictionary<string, int> classIds, Action<BinaryWriter> members)
+    {
+        if (classIds.TryGetValue(className, out int metadataId))
         {
             w.Write(kRecordClassWithId);
             w.Write(id);
             w.Write(metadataId);
+            return;
         }
-        else
-        {
-            classIds[kPageId] = id;
-            w.Write(kRecordClassWithMembersAndTypes);
-            w.Write(id);
-            w.Write(kPageId);
-            w.Write(1);
-            w.Write(kEnumValue);
-            w.Write(kTypePrimitive);
-            w.Write(kPrimitiveInt32);
-            w.Write(kLibraryId);
-        }
-        w.Write(value);
+        classIds[className] = id;
+        w.Write(kRecordClassWithMembersAndTypes);
+        w.Write(id);
+        w.Write(className);
+        members(w);
+        w.Write(kLibraryId);
     }
+
+    /// <summary>The root's one member: the system list of entries.</summary>
+    private static readonly Action<BinaryWriter> s_rootMembers = w =>
+    {
+        w.Write(1);
+        w.Write(kDatas);
+        w.Write(kTypeSystemClass);
+        w.Write(ListTypeName);
+    };
+
+    /// <summary>An entry's members: four primitives, the page id (a class of the library) and the two product ids.</summary>
+    private static readonly Action<BinaryWriter> s_entryMembers = w =>
+    {
+        w.Write(kEntryMembers.Length);
+        foreach (var member in kEntryMembers) w.Write(member);
+        w.Write(kTypePrimitive);
+        w.Write(kTypePrimitive);
+        w.Write(kTypePrimitive);
+        w.Write(kTypePrimitive);
+        w.Write(kTypeClass);
+        w.Write(kTypeString);
+        w.Write(kTypeString);
+        w.Write(kPrimitiveInt32);
+        w.Write(kPrimitiveInt32);
+        w.Write(kPrimitiveSingle);
+        w.Write(kPrimitiveBoolean);
+        w.Write(kPageId);
+        w.Write(kLibraryId);
+    };
+
+    /// <summary>The page id, an enumeration: its one value member.</summary>
+    private static readonly Action<BinaryWriter> s_pageIdMembers = w =>
+    {
+        w.Write(1);
+        w.Write(kEnumValue);
+        w.Write(kTypePrimitive);
+        w.Write(kPrimitiveInt32);
+    };
 
     private static void WriteString(BinaryWriter w, string? value, ref int nextId)
     {
