@@ -35,9 +35,11 @@ public sealed class RaylibBackend : IBackend
     private double windowAt;
     private bool shownFocus, shownMinimized, shownCursorIn;
     private X11RawButtons? rawButtons;
-    private readonly List<bool> rawChanges = new();
+    private readonly List<X11RawButtons.Change> rawChanges = new();
     private readonly List<bool> rawPending = new();
     private int rawPendingFrames;
+    private X11RawButtons.Change? rawPress;
+    private int rawPressFrames;
     private readonly MouseButtonQueue buttonQueue = new();
     private static readonly (KeyboardKey rl, Key key)[] KeyMap =
     {
@@ -161,6 +163,17 @@ public sealed class RaylibBackend : IBackend
             if (Raylib.IsKeyReleased(rl)) input.KeysReleased.Add(key);
             if (Raylib.IsKeyDown(rl)) input.KeysDown.Add(key); else input.KeysDown.Remove(key);
         }
+        // A key pressed and let go between two frames leaves no trace in the key state; the library's queue of
+        // presses still holds it, so it counts as pressed (and released) this frame.
+        for (int queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
+        {
+            foreach (var (rl, key) in KeyMap)
+            {
+                if ((int)rl != queued) continue;
+                input.KeysPressed.Add(key);
+                if (!Raylib.IsKeyDown(rl)) input.KeysReleased.Add(key);
+            }
+        }
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
             input.TypedCodePoints.Add(cp);
         InvalidateOnWindowChange(input);
@@ -191,18 +204,30 @@ public sealed class RaylibBackend : IBackend
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left), released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         rawChanges.Clear();
         rawButtons?.Drain(rawChanges);
+        // The raw press may come a frame before the library shows it: its place is kept for a few frames.
+        for (int c = rawChanges.Count - 1; c >= 0; c--)
+        {
+            if (!rawChanges[c].Pressed) continue;
+            rawPress = rawChanges[c];
+            rawPressFrames = 0;
+            break;
+        }
+        if (rawPress != null && ++rawPressFrames > 4) rawPress = null;
         if (pressed || released)
         {
-            // The library saw this change itself; the raw events of it say nothing more.
+            // The library saw this change itself; the raw events of it add only where a press happened.
             rawPending.Clear();
             buttonQueue.Clear();
             input.MousePressed = pressed;
             input.MouseReleased = released;
             input.MouseDown = down;
+            if (pressed) input.MousePressPosition = RawPressPosition(input.MousePosition);
+            rawPress = null;
             return;
         }
         // Raw events are the whole server's: only those while the pointer is over this focused window count.
-        if (Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) rawPending.AddRange(rawChanges);
+        if (Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+            foreach (var change in rawChanges) rawPending.Add(change.Pressed);
         int i = 0;
         while (i < rawPending.Count)
         {
@@ -221,6 +246,19 @@ public sealed class RaylibBackend : IBackend
             rawPendingFrames = 0;
         }
         buttonQueue.Fill(input, down);
+    }
+
+    /// <summary>
+    /// Where in the window the last raw press happened, when that is known, lies in the window and is not where the
+    /// pointer is now; else null.
+    /// </summary>
+    private Vector2? RawPressPosition(Vector2 now)
+    {
+        if (rawPress is not { HasPosition: true } change) return null;
+        var origin = Raylib.GetWindowPosition();
+        var at = new Vector2(change.RootX - origin.X, change.RootY - origin.Y);
+        if (at.X < 0 || at.Y < 0 || at.X >= Raylib.GetScreenWidth() || at.Y >= Raylib.GetScreenHeight()) return null;
+        return Vector2.DistanceSquared(at, now) < 0.25f ? null : at;
     }
 
     public void EndFrame()

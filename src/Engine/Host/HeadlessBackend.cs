@@ -86,10 +86,15 @@ public sealed class HeadlessBackend : IBackend
         InForeground = HasFocus;
     }
 
+    /// <summary>Where the next frame's press happened when the pointer has moved on by then (used once).</summary>
+    public Vector2? NextPressPosition;
+
     public void BeginFrame(InputState input)
     {
         input.MousePosition = MousePosition;
         ButtonChanges.Fill(input, MouseButton);
+        if (input.MousePressed) input.MousePressPosition = NextPressPosition;
+        NextPressPosition = null;
         input.WheelDelta = wheel;
         wheel = 0;
         for (int i = 0; i < keysToPress.Count; i++)

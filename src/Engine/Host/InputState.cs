@@ -37,6 +37,11 @@ public sealed class InputState
     public bool MousePressed;
     public bool MouseReleased;
     public float WheelDelta;
+    /// <summary>
+    /// Where the pointer was when the button went down, when the backend knows it and it differs from where the
+    /// pointer is at the frame (a press followed by a quick move within one frame); null: at <see cref="MousePosition"/>.
+    /// </summary>
+    public Vector2? MousePressPosition;
 
     /// <summary>Keys that went down this frame.</summary>
     public readonly HashSet<Key> KeysPressed = new();
@@ -52,6 +57,7 @@ public sealed class InputState
     {
         MousePressed = false;
         MouseReleased = false;
+        MousePressPosition = null;
         WheelDelta = 0;
         KeysPressed.Clear();
         KeysReleased.Clear();

@@ -78,7 +78,24 @@ public static class PointerSystem
         }
         if (input.MousePressed && !pressed)
         {
-            Press(hit, pos);
+            if (input.MousePressPosition is { } at && at != pos)
+            {
+                // The button went down elsewhere and the pointer moved on within the frame: the press belongs to what
+                // was under the pointer then, and the way since is its first movement (which may begin a drag).
+                var pressHit = UiSystem.Instance.RaycastCached(at)?.Owner;
+                data.Position = at;
+                data.PointerCurrent = pressHit;
+                Press(pressHit, at);
+                data.Position = pos;
+                data.PointerCurrent = hit;
+                data.Delta = pos - at;
+                data.CanvasDelta = new Vector2(data.Delta.X, -data.Delta.Y) / scale;
+                Move(hit, pos);
+            }
+            else
+            {
+                Press(hit, pos);
+            }
             // Pressed and released before this frame: a tap, clicked at once.
             if (!input.MouseDown) Release(hit);
         }

@@ -126,6 +126,21 @@ public sealed class DragTests : UiFixture
     }
 
     [Fact]
+    public void A_press_whose_pointer_moved_on_before_the_frame_drags_what_was_under_the_press()
+    {
+        // A slow frame: the button went down on the card and the pointer was already well off it when the frame ran.
+        var card = MakeDraggable();
+        var away = Centre + new Vector2(200, -100);
+        Host.SetMouse(away, true);
+        Host.Backend.NextPressPosition = Centre;
+        Frame();
+        Assert.Equal(["down", "begin", "drag"], events);
+        Assert.Equal(new Vector2(200, -100), card.TotalDelta);
+        UiTestPointer.Release(Host);
+        Assert.Equal(["down", "begin", "drag", "up", "end"], events);
+    }
+
+    [Fact]
     public void A_press_and_release_in_one_frame_is_a_tap_every_time()
     {
         MakeDraggable();
