@@ -2,7 +2,8 @@
 """A scripted playthrough in the real window: run under an X display (tools/playthrough.sh starts Xvfb).
 
 Starts the game on a fresh data folder, plays two deals to their end with xdotool clicks and drags (the game's UI
-probe, KLONDIKE_UI_PROBE, names the next hinted move and every button a click reaches), clicks through the win
+probe, KLONDIKE_UI_PROBE, names the next hinted move and every button a click reaches; every hinted drag must take,
+and the quit key is a press and release at once), clicks through the win
 screens, opens the settings, the collection, the daily challenge and the coin shop from their buttons and closes
 each, quits through the pause panel's quit form, starts the game again and checks that it finds the same state
 (wins, coins, experience and the saved deal). Exit status 0 when every step held.
@@ -29,6 +30,7 @@ class Game:
     def __init__(self, data, probe, out):
         self.probe_path = probe
         self.shop_seen = False
+        self.drags_lost = 0
         env = dict(os.environ, KLONDIKE_UI_PROBE=probe)
         if os.path.exists(probe):
             os.remove(probe)
@@ -150,8 +152,9 @@ def play_deal(g, shop=False):
         if same > 8:
             raise RuntimeError(f"the move {move} does not take")
         if same >= 2 and move["kind"] == "drag":
-            # A drag that does not take: a tap on the card plays its best move instead.
-            log("tap instead of the drag", move)
+            # A hinted drag that did not take is a fault of the game's input; a tap on the card plays on meanwhile.
+            log("the drag did not take; a tap instead", move)
+            g.drags_lost += 1
             g.click(move["fx"], move["fy"])
         elif move["kind"] == "drag":
             g.drag(move["fx"], move["fy"], move["tx"], move["ty"])
@@ -216,16 +219,19 @@ def main():
         play_deal(g, shop=True)
         if not g.shop_seen:
             raise RuntimeError("no win screen showed the coin bar's + for the coin shop")
+        if g.drags_lost:
+            raise RuntimeError(f"{g.drags_lost} hinted drags did not take")
         open_and_close(g, r"^Slot_settings$", "InGameSettingDialog")
         open_and_close(g, r"^Slot_collection$", "InGameBagDialog")
         open_and_close(g, r"^ButtonChallenge$", "DailyChallenge")
         before = state(g.wait(lambda p: p["still"] and not busy(p), 30, "a quiet table"))
         log("state before quitting", before)
         # Escape is the back key: the pause panel in its quit form.
+        # Pressed and let go at once, as a quick key tap: it must count all the same.
         xdo("windowfocus", "--sync", g.win)
-        xdo("key", "Escape")
+        xdo("keydown", "Escape", "keyup", "Escape")
         g.wait(lambda p: "PausePanel" in p["globals"], 10, "the quit panel")
-        g.press(r"(?i)quit|exit")
+        g.press(r"^Quit$")
         g.proc.wait(timeout=20)
         log("quit with status", g.proc.returncode)
         g = Game(data, probe, out)
