@@ -36,9 +36,9 @@ public sealed class DealGrader
     public DealGrader(long nodeBudget, int playerTries)
     {
         if (playerTries < 1) throw new ArgumentOutOfRangeException(nameof(playerTries), playerTries, "At least one try.");
-        // The search effort is part of the grade, and the deadlock cut shortens some searches: the shipped lists
-        // were graded without it, so it stays off here and `generate` keeps writing them byte for byte.
-        m_solver = new KlondikeSolver(nodeBudget) { CutDeadlocks = false };
+        // The search effort is part of the grade, and the deadlock cut and the talon dominance shorten some searches:
+        // the shipped lists were graded without them, so they stay off here and `generate` keeps writing them byte for byte.
+        m_solver = new KlondikeSolver(nodeBudget) { CutDeadlocks = false, TalonDominance = false };
         PlayerTries = playerTries;
     }
 

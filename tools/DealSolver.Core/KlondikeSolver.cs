@@ -91,6 +91,11 @@ public sealed class KlondikeSolver
     /// are left unexpanded; off only to check the check.</summary>
     public bool CutDeadlocks { get; init; } = true;
 
+    /// <summary>Whether a draw-three position is left unexpanded when one met before differs from it only by a
+    /// waste count that reaches more of the talon (see <see cref="TranspositionTable.AddTalon"/>); off only to
+    /// check it, and in grading, whose position counts must stay as they were.</summary>
+    public bool TalonDominance { get; init; } = true;
+
     /// <summary>Short searches before the full one: one in the usual order, then this many in shaken orders,
     /// each of at most <see cref="ProbeBudget"/> positions; 0 for none. Wins that the usual order reaches late are
     /// often found early in another order.</summary>
@@ -145,14 +150,15 @@ public sealed class KlondikeSolver
     private SolveResult Search(Position start, bool drawThree, long budget, ulong shake, bool narrow)
     {
         var seen = Table;
-        seen.Clear();
+        bool talon = drawThree && TalonDominance;
+        seen.Clear(talon);
         seen.ExpectedKeys = budget;
         m_shake = shake;
         m_narrow = narrow;
         start.AutoPlay(drawThree, null);
         if (start.IsPlainWin(drawThree)) return new SolveResult(SolveOutcome.Win, 1, [], []);
         if (CutDeadlocks && start.IsDeadlocked(drawThree)) return new SolveResult(SolveOutcome.Loss, 1, [], []);
-        seen.Add(start.Key(drawThree));
+        Remember(seen, start, drawThree, talon);
         long nodes = 1;
         int depth = 0;
         m_positions[0] = start;
@@ -177,7 +183,7 @@ public sealed class KlondikeSolver
                 TableFilled = true;
                 return new SolveResult(SolveOutcome.Unknown, nodes, [], []);
             }
-            if (!seen.Add(child.Key(drawThree))) continue;
+            if (!Remember(seen, child, drawThree, talon)) continue;
             if (++nodes > budget) return new SolveResult(SolveOutcome.Unknown, nodes - 1, [], []);
             if (CutDeadlocks && child.IsDeadlocked(drawThree)) continue;
             depth++;
@@ -189,6 +195,9 @@ public sealed class KlondikeSolver
         }
         return new SolveResult(SolveOutcome.Loss, nodes, [], []);
     }
+
+    private static bool Remember(TranspositionTable seen, in Position position, bool drawThree, bool talon) =>
+        talon ? seen.AddTalon(position.Key(false), position.WasteClass) : seen.Add(position.Key(drawThree));
 
     private int Generate(int depth, int first, bool drawThree)
     {

@@ -105,9 +105,12 @@ public unsafe struct Position
     {
         ulong key = m_tableauKey ^ m_talonKey;
         if (!drawThree) return key;
-        int waste = m_wasteCount % 3 == 0 || m_wasteCount == m_talonCount ? 0 : m_wasteCount;
-        return key ^ Zobrist.s_waste[waste];
+        return key ^ Zobrist.s_waste[WasteClass];
     }
+
+    /// <summary>The waste count as far as it changes which talon cards draw three can reach: 0 for a multiple of
+    /// three or the whole talon (they reach what an empty waste does), else the count itself.</summary>
+    public readonly int WasteClass => m_wasteCount % 3 == 0 || m_wasteCount == m_talonCount ? 0 : m_wasteCount;
 
     /// <summary>A key like <see cref="Key"/> that also tells the columns apart by their place, for finding the
     /// very same layout again.</summary>

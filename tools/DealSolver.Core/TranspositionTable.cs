@@ -8,6 +8,10 @@ namespace DealSolver;
 /// sixteenths, then <see cref="IsFull"/> says so and further keys are refused. A search that tells the table how many
 /// keys it may add (<see cref="ExpectedKeys"/>) has it jump once to the size it needs instead of doubling step by
 /// step past a million keys, so the old and new arrays are held together only while the old one is small.
+/// For draw three a search may instead store positions by their key without the waste count and, in the low
+/// <see cref="kWasteBits"/> bits of the same slot, the set of waste counts met with that key (see
+/// <see cref="AddTalon"/>), so one slot serves every waste count of a layout and a position that an earlier one
+/// dominates is found with one probe.
 /// </summary>
 public sealed class TranspositionTable
 {
@@ -21,6 +25,16 @@ public sealed class TranspositionTable
     private int m_touchedCount;
     private bool m_touchedOverflow;
     private readonly int m_maxSlots;
+    private int m_shift = 3;
+
+    /// <summary>Low bits of a slot that hold the waste counts met in <see cref="AddTalon"/>.</summary>
+    public const int kWasteBits = 17;
+
+    private const ulong kWasteMask = (1UL << kWasteBits) - 1;
+
+    /// <summary>For each waste count (as <see cref="Position.WasteClass"/> gives it), the bits of the waste counts
+    /// whose position dominates it: every one for an empty waste, else itself and the lower counts of its pass.</summary>
+    private static readonly ulong[] s_dominators = BuildDominators();
 
     public TranspositionTable(int initialCapacity = 1 << 16, long maxBytes = long.MaxValue)
     {
@@ -67,6 +81,41 @@ public sealed class TranspositionTable
         return true;
     }
 
+    /// <summary>
+    /// Adds a draw-three position as its key without the waste count (<paramref name="key"/>) and its waste count
+    /// (<paramref name="waste"/>: 0, or 1 to 23 and no multiple of three, as <see cref="Position.WasteClass"/> gives
+    /// it); false when the same position or one that dominates it was added before, or when the table is full. A
+    /// waste count w reaches the talon cards at w, w + 3, ... up to the end, then after recycling 3, 6, ...: a lower
+    /// count of the same pass reaches all of that and more, and any count reaches what an empty waste does, with the
+    /// same moves to the same positions after them. So a position is worth no more than one met before that differs
+    /// only by such a waste count: lost if that one was lost, and if that one is still being searched, searching it
+    /// again could only repeat a line of that search.
+    /// </summary>
+    public bool AddTalon(ulong key, int waste)
+    {
+        ulong bit = 1UL << (waste - waste / 3);
+        key &= ~kWasteMask;
+        int slot = (int)(key >> m_shift) & m_mask;
+        while (true)
+        {
+            ulong here = m_slots[slot];
+            if (here == 0) break;
+            if ((here & ~kWasteMask) == key)
+            {
+                if ((here & s_dominators[waste]) != 0) return false;
+                m_slots[slot] = here | bit;
+                return true;
+            }
+            slot = (slot + 1) & m_mask;
+        }
+        if (IsFull) return false;
+        m_slots[slot] = key | bit;
+        if (m_touchedCount < kTouchedSlots) m_touched[m_touchedCount++] = slot;
+        else m_touchedOverflow = true;
+        if (++m_count * 4L > m_slots.Length * 3L && m_slots.Length < m_maxSlots) Grow();
+        return true;
+    }
+
     public bool Contains(ulong key)
     {
         if (key == 0) key = 1;
@@ -80,7 +129,15 @@ public sealed class TranspositionTable
         }
     }
 
-    public void Clear()
+    /// <summary>Empties the table for the next search, which stores its positions with <see cref="AddTalon"/> when
+    /// <paramref name="talon"/> is set and with <see cref="Add"/> otherwise.</summary>
+    public void Clear(bool talon = false)
+    {
+        Empty();
+        m_shift = talon ? kWasteBits : 3;
+    }
+
+    private void Empty()
     {
         if (m_count == 0) return;
         if (m_touchedOverflow) Array.Clear(m_slots);
@@ -109,9 +166,21 @@ public sealed class TranspositionTable
         foreach (ulong key in old)
         {
             if (key == 0) continue;
-            int slot = (int)(key >> 3) & m_mask;
+            int slot = (int)(key >> m_shift) & m_mask;
             while (m_slots[slot] != 0) slot = (slot + 1) & m_mask;
             m_slots[slot] = key;
         }
+    }
+
+    private static ulong[] BuildDominators()
+    {
+        var dominators = new ulong[Position.kTalonCapacity];
+        dominators[0] = kWasteMask;
+        for (int waste = 1; waste < dominators.Length; waste++)
+        {
+            if (waste % 3 == 0) continue;
+            for (int lower = waste; lower > 0; lower -= 3) dominators[waste] |= 1UL << (lower - lower / 3);
+        }
+        return dominators;
     }
 }

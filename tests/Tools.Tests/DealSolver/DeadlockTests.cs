@@ -82,8 +82,8 @@ public sealed class DeadlockTests
     public void Cutting_deadlocks_never_changes_the_outcome(GameMode mode)
     {
         bool drawThree = mode == GameMode.Draw3Cards;
-        var cut = new KlondikeSolver(150_000) { Probes = 0, NarrowBudget = 0 };
-        var plain = new KlondikeSolver(150_000) { Probes = 0, NarrowBudget = 0, CutDeadlocks = false };
+        var cut = new KlondikeSolver(150_000) { Probes = 0, NarrowBudget = 0, TalonDominance = false };
+        var plain = new KlondikeSolver(150_000) { Probes = 0, NarrowBudget = 0, CutDeadlocks = false, TalonDominance = false };
         int settled = 0;
         for (int i = 0; i < 40; i++)
         {
@@ -96,6 +96,27 @@ public sealed class DeadlockTests
             Assert.True(a.Nodes <= b.Nodes, $"deal {i}: the cut searched more");
         }
         Assert.True(settled >= 20, $"only {settled} deals settled");
+    }
+
+    [Fact]
+    public void Leaving_dominated_talon_positions_unexpanded_never_changes_the_outcome()
+    {
+        var dominance = new KlondikeSolver(60_000) { Probes = 0, NarrowBudget = 0 };
+        var plain = new KlondikeSolver(60_000) { Probes = 0, NarrowBudget = 0, TalonDominance = false };
+        int settled = 0, lost = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            var deal = WinShareCheck.RandomDeal(7, i);
+            var a = dominance.Solve(deal, true);
+            var b = plain.Solve(deal, true);
+            if (a.Outcome == SolveOutcome.Unknown || b.Outcome == SolveOutcome.Unknown) continue;
+            settled++;
+            Assert.True(a.Outcome == b.Outcome, $"deal {i}: with the dominance {a.Outcome}, without {b.Outcome}");
+            if (a.Outcome != SolveOutcome.Loss) continue;
+            lost++;
+            Assert.True(a.Nodes <= b.Nodes, $"deal {i}: the dominance searched more to prove the loss");
+        }
+        Assert.True(settled >= 20 && lost >= 3, $"only {settled} deals settled, {lost} lost");
     }
 
     [Theory]

@@ -61,4 +61,31 @@ public sealed class TranspositionTableTests
         Assert.False(table.Add(keys[^1]));
         Assert.All(keys.Take(added), k => Assert.True(table.Contains(k)));
     }
+
+    [Fact]
+    public void A_draw_three_position_is_refused_only_after_one_whose_waste_count_reaches_as_much_or_more()
+    {
+        var table = new TranspositionTable();
+        table.Clear(talon: true);
+        ulong layout = Keys(1, 5)[0], other = Keys(2, 5)[1];
+        // The count three below reaches what four does, and more; five is in another pass.
+        Assert.True(table.AddTalon(layout, 4));
+        Assert.False(table.AddTalon(layout, 4));
+        Assert.False(table.AddTalon(layout, 7));
+        Assert.True(table.AddTalon(layout, 5));
+        Assert.True(table.AddTalon(layout, 1));
+        Assert.False(table.AddTalon(layout, 22));
+        Assert.True(table.AddTalon(layout, 2));
+        // An empty waste reaches least of all.
+        Assert.False(table.AddTalon(layout, 0));
+        Assert.True(table.AddTalon(other, 0));
+        Assert.True(table.AddTalon(other, 5));
+        Assert.Equal(2, table.Count);
+
+        // The same table serves a search of whole keys after it.
+        table.Clear();
+        Assert.Equal(0, table.Count);
+        Assert.True(table.Add(layout));
+        Assert.False(table.Add(layout));
+    }
 }
