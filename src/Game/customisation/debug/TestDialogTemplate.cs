@@ -15,6 +15,10 @@ public static class TestDialogTemplate
     public const string kSlotId = "test";
     public const int kSlotOrder = 80;
 
+    private const float kBodyBottom = 40, kIdHeight = 56, kFieldHeight = 110, kGap = 30;
+    /// <summary>Two columns of buttons; six buttons (every switch on) take three rows.</summary>
+    private static readonly Vector2 kCell = new(380, 116), kSpacing = new(28, 26);
+
     public static void Register()
     {
         UiTemplates.RegisterDialog(UIDialogName.TestDialog, Build);
@@ -28,22 +32,22 @@ public static class TestDialogTemplate
         var dim = Ui.Dim(root);
         var frame = Ui.DialogFrame(root, DialogSize.Medium, "Debug");
         frame.Footer.Owner.SetActive(false);
-        frame.Body.OffsetMin = new Vector2(frame.Body.OffsetMin.X, 40);
+        frame.Body.OffsetMin = new Vector2(frame.Body.OffsetMin.X, kBodyBottom);
+        // Stacked from the body's top in fixed units (the frame is one size in every window shape, scaled to fit):
+        // the id line, the input, then the button grid in the room left below.
         var device = Ui.Label(frame.Body, TextStyles.Caption, "", "DeviceId");
-        device.RectTransform!.AnchorMin = new Vector2(0, 0.9f);
-        var field = Ui.TextField(frame.Body, 110, "number, or 30fps");
-        var frt = field.Root;
-        frt.AnchorMin = new Vector2(0, 0.9f);
-        frt.AnchorMax = new Vector2(1, 0.9f);
-        frt.Pivot = new Vector2(0.5f, 1);
-        frt.SizeDelta = new Vector2(0, 110);
+        TopRow(device.RectTransform!, 0, kIdHeight);
+        var field = Ui.TextField(frame.Body, kFieldHeight, "number, or 30fps");
+        TopRow(field.Root, kIdHeight + kGap, kFieldHeight);
 
         var grid = Ui.Rect(frame.Body, "Buttons");
         grid.AnchorMin = new Vector2(0, 0);
-        grid.AnchorMax = new Vector2(1, 0.68f);
+        grid.AnchorMax = new Vector2(1, 1);
+        grid.OffsetMin = Vector2.Zero;
+        grid.OffsetMax = new Vector2(0, -(kIdHeight + kFieldHeight + 2 * kGap));
         var layout = grid.Owner.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(400, 116);
-        layout.Spacing = new Vector2(28, 26);
+        layout.CellSize = kCell;
+        layout.Spacing = kSpacing;
         layout.ChildAlignment = TextAnchor.UpperCenter;
         SkinButton Action(string caption, ButtonRole role = ButtonRole.Secondary) => Ui.Button(grid, role, caption, caption.Replace(" ", "", StringComparison.Ordinal));
         var coins = Action("Add Coins", ButtonRole.Primary);
@@ -66,5 +70,15 @@ public static class TestDialogTemplate
         d.m_frame = frame.Root;
         d.m_dim = dim;
         return root.Owner;
+    }
+
+    /// <summary>A full-width row <paramref name="top"/> units below the top of its parent.</summary>
+    private static void TopRow(RectTransform rt, float top, float height)
+    {
+        rt.AnchorMin = new Vector2(0, 1);
+        rt.AnchorMax = new Vector2(1, 1);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = new Vector2(0, height);
+        rt.AnchoredPosition = new Vector2(0, -top);
     }
 }

@@ -125,4 +125,33 @@ public sealed class TestDialogTests : IDisposable
         test.Host.StepSeconds(0.5f);
         Assert.Equal(refused, UIMgr.S.GetOpenedUIDialogByName(UIDialogName.CommonAlert) != null);
     }
+
+    /// <summary>With every action shown, the id line, the input and the buttons stand apart inside the frame, in either window shape.</summary>
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void The_id_the_input_and_every_button_stand_apart_inside_the_frame(int width, int height)
+    {
+        test.Host.SetWindowSize(width, height);
+        var d = Open("TestCoins", "Theme", "TestLevel");
+        var frame = d.m_frame!.GetScreenRect();
+        var parts = new List<(string Name, Rect Rect)>
+        {
+            ("id", d.m_textDeviceId!.RectTransform!.GetScreenRect()),
+            ("input", ((RectTransform)d.m_textExp!.Transform.Parent!).GetScreenRect()),
+        };
+        foreach (var b in new[] { d.m_buttonAddCoin, d.m_buttonAddThemeItem, d.m_buttonChangeRank, d.m_buttonAddStars, d.m_buttonExpConfirm, d.m_buttonClearNoAd })
+        {
+            Assert.True(b!.Owner.ActiveInHierarchy, b.Owner.Name);
+            parts.Add((b.Owner.Name, ((RectTransform)b.Transform).GetScreenRect()));
+        }
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var (name, r) = parts[i];
+            Assert.True(r.XMin >= frame.XMin && r.XMax <= frame.XMax && r.YMin >= frame.YMin && r.YMax <= frame.YMax, $"{name} {r} leaves the frame {frame}");
+            for (int j = i + 1; j < parts.Count; j++)
+                Assert.False(r.Overlaps(parts[j].Rect), $"{name} {r} overlaps {parts[j].Name} {parts[j].Rect}");
+        }
+    }
 }
