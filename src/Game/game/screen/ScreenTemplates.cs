@@ -7,7 +7,8 @@ namespace Game.Screen;
 
 /// <summary>
 /// The templates of the game screen's controls: the status bar and tool bar (added to the game page's template),
-/// the home menu, the hold-undo hint, the magic-wand offer, the game-over notice and the pause panel, all composed
+/// the home menu, the hold-undo hint, the magic-wand offer, the game-over notice and the pause panel (and, through
+/// <see cref="PauseDialogTemplate"/>, the in-game menu), all composed
 /// from the skin.
 /// </summary>
 public static class ScreenTemplates
@@ -24,6 +25,7 @@ public static class ScreenTemplates
         UiTemplates.RegisterNotification(UINotificationName.AutoCompleteNotification, BuildAutoCompleteNotification);
         UiTemplates.RegisterGlobalControl(UIGlobalControlName.PausePanel, BuildPausePanel);
         MagicWandEffectTemplate.Register();
+        PauseDialogTemplate.Register();
     }
 
     private static void Place(Transform t, Vector2 anchor, Vector2 pos, Vector2 size)

@@ -179,7 +179,7 @@ public sealed class TourRunner : Component
         var drawn = TourInspector.Drawn(under);
         if (drawn.Count == 0 && stop.MustDraw) problems.Add("nothing was drawn");
         problems.AddRange(TourInspector.Inspect(drawn, Application.ScreenWidth, Application.ScreenHeight, stop.CheckTexts ? m_texts : null));
-        if (Capture != null)
+        if (Capture != null && stop.Picture)
         {
             try { Capture(pass, name); }
             catch (Exception e) { problems.Add("the picture failed: " + e.Message); }

@@ -20,6 +20,8 @@ public sealed class TourStop
     public bool CheckTexts { get; init; } = true;
     /// <summary>Whether the stop must draw something: a screen opened by name with none of its data may show nothing.</summary>
     public bool MustDraw { get; init; }
+    /// <summary>Whether the settled screen is handed to the tour's picture taker (not for a second way through the same screen).</summary>
+    public bool Picture { get; init; } = true;
 
     public override string ToString() => Name;
 }

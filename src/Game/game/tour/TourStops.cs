@@ -5,6 +5,7 @@ using Framework.Data;
 using Framework.Registry;
 using Framework.Ui;
 using Framework.Ui.Gallery;
+using Game.Screen;
 using Vendra;
 
 namespace Game.Tour;
@@ -68,7 +69,6 @@ public static class TourStops
         ["Dialog.NewUpdateDialog"] = "more games, trophies, small dialogs and debug panel",
         ["Dialog.BackDialog"] = "more games, trophies, small dialogs and debug panel",
         ["Dialog.TestDialog"] = "more games, trophies, small dialogs and debug panel",
-        ["Dialog.PauseDialog"] = "the in-game menu dialog",
         ["Notification.AutoCompleteNotification"] = "the auto-complete notice",
         ["Effect.MagicWandEffect"] = "the magic wand's knock on the card",
         ["GlobalControl.SceneTransition"] = "the scene transition",
@@ -89,6 +89,25 @@ public static class TourStops
         ["MoreGames"] = 3.5f,
     };
 
+    /// <summary>
+    /// Samples the tour ends through the screen's own buttons, as a player does: each way opens the sample's screen
+    /// with callbacks of the tour and taps the buttons, so the callbacks those buttons run must have run by the end
+    /// of the stop. A sample with several ways is toured once per way (the first keeps the sample's name).
+    /// </summary>
+    private static readonly (string Sample, string Suffix, Action<TourCallbacks> Open, Action Close)[] kThroughButtons =
+    {
+        ("Controls.PauseMenu", "",
+            cb => ScreenSamples.ShowPauseMenu(true, cb.Expect("the new-deal callback"), null, null, cb.Expect("the challenge callback")),
+            () => ScreenSamples.ChoosePauseMenu(PauseChoice.Challenge, PauseChoice.NewDeal)),
+        ("Controls.PauseMenu", ".GiveUp",
+            cb => ScreenSamples.ShowPauseMenu(true, null, null, cb.Expect("the give-up callback"), null),
+            () => ScreenSamples.ChoosePauseMenu(PauseChoice.GiveUp)),
+        // A graded deal's menu has no new deal: the tap on it does nothing, and the restart still closes the menu.
+        ("Controls.PauseMenu.Graded", "",
+            cb => ScreenSamples.ShowPauseMenu(false, null, cb.Expect("the restart callback"), null, null),
+            () => ScreenSamples.ChoosePauseMenu(PauseChoice.NewDeal, PauseChoice.Restart)),
+    };
+
     /// <summary>Every stop, in touring order, and every registry name left out, with why.</summary>
     public static (List<TourStop> Stops, List<(string Name, string Reason)> LeftOut) Build()
     {
@@ -106,12 +125,19 @@ public static class TourStops
         }
         Named<UIPageName>("Page", n => defines?.GetUIPage(n)?.template != null, PageStop);
         foreach (var (name, show, hide) in UiGalleryScene.Samples)
-            stops.Add(new TourStop
-            {
-                Name = "Sample." + name, Open = _ => show(), Close = hide, MustDraw = true,
-                CheckTexts = !kUntranslated.ContainsKey("Sample." + name),
-                Settle = kSettleOf.GetValueOrDefault(name, TourRunner.kSettle),
-            });
+        {
+            var ends = kThroughButtons.Where(t => t.Sample == name).ToList();
+            if (ends.Count == 0) ends.Add((name, "", _ => show(), hide));
+            foreach (var (_, suffix, open, close) in ends)
+                stops.Add(new TourStop
+                {
+                    Name = "Sample." + name + suffix, Open = open, Close = close, MustDraw = true,
+                    CheckTexts = !kUntranslated.ContainsKey("Sample." + name),
+                    Settle = kSettleOf.GetValueOrDefault(name, TourRunner.kSettle),
+                    // A sample ended another way looks as the first one: one picture of it is enough.
+                    Picture = suffix.Length == 0,
+                });
+        }
         Named<UIDialogName>("Dialog", n => defines?.GetUIDialog(n)?.template != null, DialogStop);
         Named<UINotificationName>("Notification", n => defines?.GetUINotification(n)?.template != null, NoticeStop);
         Named<UIEffectName>("Effect", n => defines?.GetUIEffect(n)?.template != null, EffectStop);

@@ -56,6 +56,8 @@ public static class UiGalleryScene
         ("Controls.AutoComplete", Game.Screen.ScreenSamples.ShowAutoComplete, Game.Screen.ScreenSamples.HideAutoComplete),
         ("Controls.Pause", () => Game.Screen.ScreenSamples.ShowPause(Game.Screen.PausePanel.PanelType.Pause), Game.Screen.ScreenSamples.HidePause),
         ("Controls.Quit", () => Game.Screen.ScreenSamples.ShowPause(Game.Screen.PausePanel.PanelType.Quit), Game.Screen.ScreenSamples.HidePause),
+        ("Controls.PauseMenu", () => Game.Screen.ScreenSamples.ShowPauseMenu(true), Game.Screen.ScreenSamples.HidePauseMenu),
+        ("Controls.PauseMenu.Graded", () => Game.Screen.ScreenSamples.ShowPauseMenu(false), Game.Screen.ScreenSamples.HidePauseMenu),
         ("DailySign", Tasks.Daily.DailySamples.ShowSign, Tasks.Daily.DailySamples.Hide),
         ("DailyGoals", Tasks.Daily.DailySamples.ShowGoals, Tasks.Daily.DailySamples.Hide),
         ("CoinShop", Monetisation.Iap.IapSamples.ShowShop, Monetisation.Iap.IapSamples.Hide),
