@@ -18,6 +18,7 @@ public static class UiTemplates
         LoadingIndicatorTemplate.Register();
         TokensFlyEffectTemplate.Register();
         NotificationEffectTemplates.Register();
+        LoadingTransitionTemplate.Register();
     }
 
     /// <summary>Registers a dialog's template under its registry name.</summary>

@@ -14,9 +14,8 @@ namespace Game.Tour;
 /// The stops of the screen tour, read from the registry at the time of asking, so a screen whose template is
 /// registered is toured with no edit here: the game page at each card size, every sample of the UI gallery (each
 /// screen with its sample data), then by name every page, dialog, notice, effect, component and global control that
-/// has a template. A name without a template is either one the game never builds a screen for
-/// (<see cref="kNoScreen"/>, with the reason) or one whose screen is still to come (<see cref="kToCome"/>); any other
-/// name without a template is a screen that went missing.
+/// has a template. A name without a template is one the game never builds a screen for (<see cref="kNoScreen"/>,
+/// with the reason); any other name without a template is a screen that went missing.
 /// </summary>
 public static class TourStops
 {
@@ -37,41 +36,6 @@ public static class TourStops
         ["Dialog.GameOverNotification"] = "opens as the notice of the same name",
         ["GlobalControl.PauseIOSPanel"] = "the pause panel of another platform; the desktop shows PausePanel",
         ["GlobalControl.PausePanelV2"] = "a name of the registry that no screen of the game opens; the game shows PausePanel",
-    };
-
-    /// <summary>Names whose screens are being built and have not come yet, with the work they belong to.</summary>
-    public static readonly IReadOnlyDictionary<string, string> kToCome = new Dictionary<string, string>
-    {
-        ["Dialog.StatisticsDialog"] = "statistics, mode and rule dialogs",
-        ["Dialog.GameRuleDialog"] = "statistics, mode and rule dialogs",
-        ["Dialog.ScoreRuleDialog"] = "statistics, mode and rule dialogs",
-        ["Dialog.InGameModeDialog"] = "statistics, mode and rule dialogs",
-        ["Dialog.GameModeDialog"] = "statistics, mode and rule dialogs",
-        ["Dialog.FBRecoverSelectDialog"] = "backup and restore dialogs",
-        ["Dialog.FBRecoverConfirmDialog"] = "backup and restore dialogs",
-        ["GlobalControl.DeviceRecoverSelectDialog"] = "backup and restore dialogs",
-        ["GlobalControl.DeviceRecoverConfirmDialog"] = "backup and restore dialogs",
-        ["Dialog.GuideDialog"] = "guides and share",
-        ["Dialog.TextDialog"] = "guides and share",
-        ["Dialog.FBMessengerInviteDialog"] = "guides and share",
-        ["Effect.GuideEffect"] = "guides and share",
-        ["Dialog.RetainLuckySpinDialog"] = "lucky spin",
-        ["Dialog.InGameSpinDialog"] = "lucky spin",
-        ["Dialog.FullScreenLuckySpinDialog"] = "lucky spin",
-        ["Dialog.CoinShopDialog"] = "shop and purchases",
-        ["Dialog.CoinShopDialogNoIAP"] = "shop and purchases",
-        ["Dialog.IAPBundleDialog"] = "shop and purchases",
-        ["Dialog.FreeCoinsDialog"] = "watch-video and flip-card game",
-        ["Dialog.FlipCardDialog"] = "watch-video and flip-card game",
-        ["Dialog.MoreGameDialog"] = "more games, trophies, small dialogs and debug panel",
-        ["Component.MoreGameCell"] = "more games, trophies, small dialogs and debug panel",
-        ["Dialog.TrophyDialog"] = "more games, trophies, small dialogs and debug panel",
-        ["Dialog.NewUpdateDialog"] = "more games, trophies, small dialogs and debug panel",
-        ["Dialog.BackDialog"] = "more games, trophies, small dialogs and debug panel",
-        ["Dialog.TestDialog"] = "more games, trophies, small dialogs and debug panel",
-        ["Notification.AutoCompleteNotification"] = "the auto-complete notice",
-        ["Effect.MagicWandEffect"] = "the magic wand's knock on the card",
-        ["GlobalControl.SceneTransition"] = "the scene transition",
     };
 
     /// <summary>Screens whose texts need not come through the text lookup, with the reason.</summary>
@@ -120,7 +84,7 @@ public static class TourStops
             {
                 string name = kind + "." + n;
                 if (has(n)) stops.Add(stop(n));
-                else leftOut.Add((name, kNoScreen.GetValueOrDefault(name) ?? (kToCome.TryGetValue(name, out var w) ? "to come: " + w : "MISSING")));
+                else leftOut.Add((name, kNoScreen.GetValueOrDefault(name) ?? "MISSING"));
             }
         }
         Named<UIPageName>("Page", n => defines?.GetUIPage(n)?.template != null, PageStop);

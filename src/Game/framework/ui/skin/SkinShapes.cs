@@ -89,6 +89,7 @@ public static partial class SkinShapes
         ("TabOn", () => TabOn), ("TabOff", () => TabOff), ("Inset", () => Inset), ("Track", () => Track),
         ("TrackFill", () => TrackFill), ("TrackFillGain", () => TrackFillGain), ("Knob", () => Knob), ("CheckBox", () => CheckBox),
         ("RewardCardBack", () => RewardCardBack), ("RewardCardFront", () => RewardCardFront), ("Glow", () => Glow),
+        ("Curtain", () => Curtain),
     };
 
     private static Sprite Get(string key, int w, int h, int border, Action<SvgWriter> paint) =>
