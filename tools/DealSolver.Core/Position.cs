@@ -159,8 +159,9 @@ public unsafe struct Position
         // The card each tableau card lies on (-1 at the bottom) and the bottom card of each column (-1 when empty).
         Span<sbyte> under = stackalloc sbyte[Cards.kCount];
         Span<sbyte> bottom = stackalloc sbyte[kColumns];
-        Span<ulong> columns = stackalloc ulong[kColumns];
         ulong tableau = 0, faceUp = 0, exposed = 0;
+        // For each column its cards, to tell whether a king could go to another column.
+        Span<ulong> columns = stackalloc ulong[kColumns];
         for (int c = 0; c < kColumns; c++)
         {
             int length = m_length[c], down = m_faceDown[c];
@@ -180,7 +181,7 @@ public unsafe struct Position
             columns[c] = column;
             tableau |= column;
         }
-        const ulong kAll = (1UL << Cards.kCount) - 1;
+        ulong kings = tableau & kKings;
         ulong up = 0;
         for (int suit = 0; suit < 4; suit++) up |= ((1UL << m_foundation[suit]) - 1) << (suit * 13);
         // Cards outside the tableau that are at hand: the foundations and the talon cards that can be reached.
@@ -194,109 +195,99 @@ public unsafe struct Position
             for (int r = 0; r < found; r++) reach |= 1UL << m_talon[counts[r] - 1];
         }
         else reach = talon;
-        ulong hand = ~tableau & kAll & ~(talon & ~reach);
-        bool shut = hand != (~tableau & kAll);
+        ulong outside = ~tableau & kAll;
+        ulong hand = outside & ~(talon & ~reach);
+        bool shut = hand != outside;
         // Tableau cards that could leave the card they lie on; cards from outside the tableau that could be laid on it.
+        // Every rule only ever adds cards to these sets, so they are applied all at once, round after round, until
+        // none adds anything.
         ulong left = 0, laid = 0;
-        bool changed = true;
-        while (changed && up != kAll)
+        while (up != kAll)
         {
-            changed = false;
-            laid = Laid(laid, hand & ~tableau, exposed, left, bottom);
-            if (shut && (laid & reach) != 0)
+            ulong upBefore = up, leftBefore = left, handBefore = hand;
+            // Columns that could be emptied: a king could go to one of them that does not hold it.
+            int empties = 0;
+            ulong emptyColumn = 0;
+            for (int c = 0; c < kColumns; c++)
             {
-                // A talon card could be played: from then on every talon card may come to hand.
-                shut = false;
-                hand |= talon;
-                laid = Laid(laid, hand & ~tableau, exposed, left, bottom);
+                if (bottom[c] >= 0 && (left & (1UL << bottom[c])) == 0) continue;
+                empties++;
+                emptyColumn = columns[c];
             }
-            for (ulong open = (faceUp | exposed) & tableau & ~left; open != 0; open &= open - 1)
+            ulong kingsLand = empties >= 2 ? kKings : empties == 1 ? kKings & ~emptyColumn : 0;
+            // Outside cards laid on tops or on outside cards laid before, a queen before a jack.
+            ulong spare = hand & ~laid & outside;
+            if (spare != 0)
             {
-                int y = System.Numerics.BitOperations.TrailingZeroCount(open);
-                ulong bit = 1UL << y;
-                int rank = Cards.Rank(y), suit = Cards.Suit(y);
-                bool lands;
-                if ((exposed & bit) != 0 && (up & (((1UL << rank) - 1) << (suit * 13))) == ((1UL << rank) - 1) << (suit * 13))
+                laid |= spare & kingsLand & ~tableau;
+                while (true)
                 {
-                    up |= bit;
-                    lands = true;
+                    ulong more = spare & ~laid & HasTarget(exposed | laid);
+                    if (more == 0) break;
+                    laid |= more;
                 }
-                else if (rank == Cards.kKing)
+                if (shut && (laid & reach) != 0)
                 {
-                    lands = false;
-                    for (int c = 0; c < kColumns && !lands; c++)
-                        lands = (columns[c] & bit) == 0 && (bottom[c] < 0 || (left & (1UL << bottom[c])) != 0);
+                    // A talon card could be played: from then on every talon card may come to hand.
+                    shut = false;
+                    hand |= talon;
+                    continue;
                 }
-                else
-                {
-                    ulong targets = (1UL << (((suit + 1) & 3) * 13 + rank + 1)) | (1UL << (((suit + 3) & 3) * 13 + rank + 1));
-                    lands = (targets & ((tableau & exposed) | (~tableau & laid))) != 0;
-                }
-                if (!lands) continue;
-                left |= bit;
-                if (under[y] >= 0) exposed |= 1UL << under[y];
-                changed = true;
+            }
+            ulong next = NextUp(up);
+            ulong open = (faceUp | exposed) & tableau & ~left;
+            ulong rises = open & exposed & next;
+            ulong lands = rises | (open & ~kings & HasTarget((tableau & exposed) | laid)) | (open & kingsLand);
+            up |= rises;
+            left |= lands;
+            for (ulong bits = lands; bits != 0; bits &= bits - 1)
+            {
+                int below = under[System.Numerics.BitOperations.TrailingZeroCount(bits)];
+                if (below >= 0) exposed |= 1UL << below;
             }
             // Tops and talon cards at hand go up in suit order as far as they can.
-            ulong ready = (tableau & exposed) | (~tableau & hand);
-            for (int suit = 0; suit < 4; suit++)
+            while (true)
             {
-                for (int rank = 0; rank < 13; rank++)
+                ulong rising = NextUp(up) & ((tableau & exposed) | (outside & hand));
+                if (rising == 0) break;
+                up |= rising;
+                ulong freed = rising & tableau & ~left;
+                left |= freed;
+                for (; freed != 0; freed &= freed - 1)
                 {
-                    int card = suit * 13 + rank;
-                    ulong bit = 1UL << card;
-                    if ((up & bit) != 0) continue;
-                    if ((ready & bit) == 0) break;
-                    up |= bit;
-                    if ((tableau & bit) != 0 && (left & bit) == 0)
-                    {
-                        left |= bit;
-                        if (under[card] >= 0)
-                        {
-                            exposed |= 1UL << under[card];
-                            ready |= 1UL << under[card];
-                        }
-                    }
-                    changed = true;
+                    int below = under[System.Numerics.BitOperations.TrailingZeroCount(freed)];
+                    if (below >= 0) exposed |= 1UL << below;
                 }
             }
             if (shut && (up & reach) != 0)
             {
                 shut = false;
                 hand |= talon;
-                changed = true;
             }
+            // A card is exposed only when the card on it leaves, so the exposed cards need no watching.
+            if (up == upBefore && left == leftBefore && hand == handBefore) break;
         }
         return up != kAll;
     }
 
-    /// <summary>The cards outside the tableau, of those given, that could be laid on a tableau card in the reckoning
-    /// of <see cref="IsDeadlocked"/>: on a tableau card that could be a top or on a card that could itself be laid
-    /// there, a king on a column that could be emptied. <paramref name="laid"/> holds those found before.</summary>
-    private static ulong Laid(ulong laid, ulong outside, ulong exposed, ulong left, ReadOnlySpan<sbyte> bottom)
+    private const ulong kAll = (1UL << Cards.kCount) - 1;
+    private const ulong kAces = 1UL | 1UL << 13 | 1UL << 26 | 1UL << 39;
+    private const ulong kKings = kAces << Cards.kKing;
+
+    /// <summary>The next card each foundation takes, given the cards up (the lowest cards of each suit).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong NextUp(ulong up) => (kAces | (up << 1 & ~kAces)) & ~up & kAll;
+
+    /// <summary>The cards that could be laid on one of <paramref name="cards"/>: one value lower and of the other
+    /// colour (never a king).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong HasTarget(ulong cards)
     {
-        outside &= ~laid;
-        if (outside == 0) return laid;
-        const ulong kAces = 1UL | 1UL << 13 | 1UL << 26 | 1UL << 39;
-        const ulong kKings = kAces << Cards.kKing;
-        if ((outside & kKings) != 0)
-        {
-            bool empties = false;
-            for (int c = 0; c < kColumns && !empties; c++) empties = bottom[c] < 0 || (left & (1UL << bottom[c])) != 0;
-            if (empties) laid |= outside & kKings;
-        }
-        // A tableau card that could be a top is in exposed; outside cards are never in exposed.
-        for (int rank = Cards.kKing - 1; rank >= 0; rank--)
-        {
-            for (ulong cards = outside & (kAces << rank); cards != 0; cards &= cards - 1)
-            {
-                int card = System.Numerics.BitOperations.TrailingZeroCount(cards);
-                int suit = Cards.Suit(card);
-                ulong targets = (1UL << (((suit + 1) & 3) * 13 + rank + 1)) | (1UL << (((suit + 3) & 3) * 13 + rank + 1));
-                if ((targets & (exposed | laid)) != 0) laid |= 1UL << card;
-            }
-        }
-        return laid;
+        const ulong kSuit = (1UL << 13) - 1;
+        // Values present in each colour, one lower: bit r set when a card of value r + 1 is there.
+        ulong black = ((cards | cards >> 26) & kSuit) >> 1;
+        ulong red = ((cards >> 13 | cards >> 39) & kSuit) >> 1;
+        return red | red << 26 | black << 13 | black << 39;
     }
 
     /// <summary>Applies a legal move (the caller checks legality).</summary>
