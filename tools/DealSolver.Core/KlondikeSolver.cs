@@ -55,6 +55,8 @@ public sealed class KlondikeSolver
 
     private TranspositionTable? m_table;
     private Position[] m_positions = new Position[256];
+    private Position[] m_pending = new Position[256];
+    private bool[] m_hasPending = new bool[256];
     private int[] m_next = new int[256];
     private int[] m_end = new int[256];
     private SolverMove[] m_moves = new SolverMove[256 * 32];
@@ -162,6 +164,7 @@ public sealed class KlondikeSolver
         long nodes = 1;
         int depth = 0;
         m_positions[0] = start;
+        m_hasPending[0] = false;
         m_next[0] = 0;
         m_end[0] = Generate(0, 0, drawThree);
 
@@ -172,10 +175,26 @@ public sealed class KlondikeSolver
                 depth--;
                 continue;
             }
-            var move = m_moves[m_next[depth]++];
-            var child = m_positions[depth];
-            child.Apply(move);
-            child.AutoPlay(drawThree, null);
+            // The next child is worked out one move ahead, so that its table slot is on its way into the cache
+            // while this one is looked at.
+            Position child;
+            if (m_hasPending[depth]) child = m_pending[depth];
+            else
+            {
+                child = m_positions[depth];
+                child.Apply(m_moves[m_next[depth]]);
+                child.AutoPlay(drawThree, null);
+            }
+            m_next[depth]++;
+            m_hasPending[depth] = m_next[depth] < m_end[depth];
+            if (m_hasPending[depth])
+            {
+                ref var pending = ref m_pending[depth];
+                pending = m_positions[depth];
+                pending.Apply(m_moves[m_next[depth]]);
+                pending.AutoPlay(drawThree, null);
+                seen.Prefetch(talon ? pending.Key(false) : pending.Key(drawThree));
+            }
             if (child.IsPlainWin(drawThree)) return new SolveResult(SolveOutcome.Win, nodes, Path(depth), []);
             if (seen.IsFull)
             {
@@ -189,6 +208,7 @@ public sealed class KlondikeSolver
             depth++;
             EnsureDepth(depth);
             m_positions[depth] = child;
+            m_hasPending[depth] = false;
             int first = m_end[depth - 1];
             m_next[depth] = first;
             m_end[depth] = Generate(depth, first, drawThree);
@@ -223,6 +243,8 @@ public sealed class KlondikeSolver
         if (depth < m_positions.Length) return;
         int size = m_positions.Length * 2;
         Array.Resize(ref m_positions, size);
+        Array.Resize(ref m_pending, size);
+        Array.Resize(ref m_hasPending, size);
         Array.Resize(ref m_next, size);
         Array.Resize(ref m_end, size);
     }

@@ -116,6 +116,17 @@ public sealed class TranspositionTable
         return true;
     }
 
+    /// <summary>Starts bringing the slot of a key (as the next <see cref="Add"/> or <see cref="AddTalon"/> would
+    /// look it up) into the cache.</summary>
+    public unsafe void Prefetch(ulong key)
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
+        if (key == 0) key = 1;
+        if (m_shift != 3) key &= ~kWasteMask;
+        int slot = (int)(key >> m_shift) & m_mask;
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(System.Runtime.CompilerServices.Unsafe.AsPointer(ref m_slots[slot]));
+    }
+
     public bool Contains(ulong key)
     {
         if (key == 0) key = 1;
