@@ -87,7 +87,7 @@ public static class TourStops
                 else leftOut.Add((name, kNoScreen.GetValueOrDefault(name) ?? "MISSING"));
             }
         }
-        Named<UIPageName>("Page", n => defines?.GetUIPage(n)?.template != null, PageStop);
+        Named<UIPageName>("Page", n => HasTemplate(defines?.GetUIPage(n)?.templateName), PageStop);
         foreach (var (name, show, hide) in UiGalleryScene.Samples)
         {
             var ends = kThroughButtons.Where(t => t.Sample == name).ToList();
@@ -102,13 +102,16 @@ public static class TourStops
                     Picture = suffix.Length == 0,
                 });
         }
-        Named<UIDialogName>("Dialog", n => defines?.GetUIDialog(n)?.template != null, DialogStop);
-        Named<UINotificationName>("Notification", n => defines?.GetUINotification(n)?.template != null, NoticeStop);
-        Named<UIEffectName>("Effect", n => defines?.GetUIEffect(n)?.template != null, EffectStop);
-        Named<UIComponentName>("Component", n => defines?.GetUIComponent(n)?.template != null, ComponentStop);
-        Named<UIGlobalControlName>("GlobalControl", n => defines?.GetUIGlobalControl(n)?.template != null, GlobalStop);
+        Named<UIDialogName>("Dialog", n => HasTemplate(defines?.GetUIDialog(n)?.templateName), DialogStop);
+        Named<UINotificationName>("Notification", n => HasTemplate(defines?.GetUINotification(n)?.templateName), NoticeStop);
+        Named<UIEffectName>("Effect", n => HasTemplate(defines?.GetUIEffect(n)?.templateName), EffectStop);
+        Named<UIComponentName>("Component", n => HasTemplate(defines?.GetUIComponent(n)?.templateName), ComponentStop);
+        Named<UIGlobalControlName>("GlobalControl", n => HasTemplate(defines?.GetUIGlobalControl(n)?.templateName), GlobalStop);
         return (stops, leftOut);
     }
+
+    /// <summary>Whether a registry row's template is registered (asked without the row's own error line for a missing one).</summary>
+    private static bool HasTemplate(string? templateName) => !string.IsNullOrEmpty(templateName) && Templates.Has(templateName);
 
     /// <summary>The game page as the player sees it, at the card size being toured.</summary>
     private static TourStop GamePage() => new()

@@ -72,6 +72,19 @@ public sealed class TourTests(ITestOutputHelper output)
         Assert.True(failed.Count == 0, string.Join("\n", failed.Select(r => $"{r.Pass} {r.Stop}: {string.Join("; ", r.Problems)}")));
     }
 
+    /// <summary>Reading the stops asks the registry which names have templates without an error line for those that have none.</summary>
+    [Fact]
+    public void Listing_the_stops_logs_nothing_for_the_names_without_a_screen()
+    {
+        using var app = new StartupTestHost(allScreens: true);
+        Assert.True(app.RunUntilDealt());
+        using var errors = LogCapture.AtLeast(LogKind.Warning);
+        var (stops, leftOut) = TourStops.Build();
+        Assert.NotEmpty(stops);
+        Assert.Contains(leftOut, l => l.Name == "GlobalControl.PausePanelV2");
+        Assert.Empty(errors);
+    }
+
     /// <summary>
     /// Every class named "…Template" or "…Templates" with a public static <c>Register()</c> registers nothing that the
     /// app's own start-up (<see cref="AppTemplates.Register"/>) has not registered already: a screen left out there
