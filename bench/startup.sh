@@ -39,7 +39,7 @@ for ((n = 1; n <= 2 * runs; n++)); do
         split($i, f, ":"); t = f[1] + 0; q = f[2] + 0
         if (first == "") first = t
         if (cards == "" && q >= 20) cards = t
-        if (cards != "" && settled == "" && last != "" && t - last >= 1.0) settled = last
+        if (cards != "" && settled == "" && last != "" && last >= cards && t - last >= 1.0) settled = last
         last = t
       }
       if (settled == "") settled = last

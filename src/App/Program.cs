@@ -19,6 +19,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartJitProfile();
         StartupOptions options;
         try
         {
@@ -43,6 +44,7 @@ public static class Program
         if (backend.SizeNotice != null) Console.Error.WriteLine("Klondike: " + backend.SizeNotice);
         Audio.Device = RaylibAudioDevice.Open();
         Engine.Skia.SkiaServices.Install();
+        _ = LoadingAnimation.DrawAhead();
         _ = Framework.Media.SoundBank.PrepareAsync();
         WindowTour? tour = null;
         try
@@ -81,6 +83,20 @@ public static class Program
             backend.Shutdown();
         }
         return tour?.ExitCode ?? 0;
+    }
+
+    /// <summary>
+    /// The runtime records which methods the start-up compiles, in the user's cache folder, and at the next start
+    /// compiles them ahead on background threads from that record, so the main thread seldom waits for the JIT.
+    /// </summary>
+    private static void StartJitProfile()
+    {
+        string? home = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(home)) home = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        string dir = Path.Combine(home, "klondike");
+        try { Directory.CreateDirectory(dir); } catch (Exception) { return; }
+        System.Runtime.ProfileOptimization.SetProfileRoot(dir);
+        System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
     }
 }
 

@@ -157,13 +157,33 @@ internal sealed unsafe class RaylibRenderer : IRenderer
     {
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
             throw new ArgumentException($"texture {width}x{height} needs {width * height * 4} bytes, got {rgba.Length}");
+        // The mipmaps are made here rather than by the driver: a software GL compiles a shader for its own mipmap
+        // pass (for each kind of texture size), which would cost a long frame the first time each kind is met.
+        int levels = MipChain.Levels(width, height);
+        int bytes = MipChain.Bytes(width, height, levels);
+        // Native memory, freed at once: the chain is only the upload's.
+        byte* chain = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes);
         Texture2D tex;
-        fixed (byte* p = rgba)
+        try
         {
-            var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            rgba[..(width * height * 4)].CopyTo(new Span<byte>(chain, width * height * 4));
+            int offset = 0, w = width, h = height;
+            for (int level = 1; level < levels; level++)
+            {
+                int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+                int next = offset + w * h * 4;
+                MipChain.Downsample(new ReadOnlySpan<byte>(chain + offset, w * h * 4), w, h, 0, h, new Span<byte>(chain + next, nw * nh * 4), nw, nh, 0);
+                offset = next;
+                w = nw;
+                h = nh;
+            }
+            var image = new Raylib_cs.Image { Data = chain, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref tex);
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(chain);
+        }
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         int id = nextId++;
@@ -177,8 +197,77 @@ internal sealed unsafe class RaylibRenderer : IRenderer
         if (rgba.Length < width * height * 4) throw new ArgumentException("not enough pixels for the update");
         fixed (byte* p = rgba)
             Rlgl.UpdateTexture(tex.Id, x, y, width, height, PixelFormat.UncompressedR8G8B8A8, p);
-        if (tex.Mipmaps > 1) Raylib.GenTextureMipmaps(ref tex);
+        if (tex.Mipmaps <= 1) return;
+        if (x == 0 && width == tex.Width && UpdateMipBand(tex, y, height, rgba)) return;
+        Raylib.GenTextureMipmaps(ref tex);
         textures[texture.Id] = tex;
+    }
+
+    /// <summary>Makes the mipmap rows over a changed band of whole rows again from the band itself; false when it cannot.</summary>
+    private bool UpdateMipBand(Texture2D tex, int y, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (!GlTexSubImage.Ready || height <= 0) return false;
+        int w = tex.Width, h = tex.Height, first = y, end = y + height;
+        // Each level's band is at most half the last one's rows (and one more), so two buffers of the first band's size do.
+        int size = w * height * 4;
+        byte* band = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)size);
+        byte* next = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)size);
+        try
+        {
+            rgba[..size].CopyTo(new Span<byte>(band, size));
+            Rlgl.DrawRenderBatchActive();
+            GlTexSubImage.Bind(tex.Id);
+            for (int level = 1; level < tex.Mipmaps; level++)
+            {
+                int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+                int nFirst = Math.Min(first / 2, nh - 1), nEnd = Math.Min(Math.Max(nFirst + 1, (end + 1) / 2), nh);
+                int rows = nEnd - nFirst;
+                MipChain.Downsample(new ReadOnlySpan<byte>(band, w * (end - first) * 4), w, h, first, end, new Span<byte>(next, nw * rows * 4), nw, nh, nFirst);
+                GlTexSubImage.Upload(level, nFirst, nw, rows, next);
+                byte* done = band;
+                band = next;
+                next = done;
+                w = nw;
+                h = nh;
+                first = nFirst;
+                end = nEnd;
+            }
+            GlTexSubImage.Bind(0);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(band);
+            System.Runtime.InteropServices.NativeMemory.Free(next);
+        }
+        return true;
+    }
+
+    /// <summary>glTexSubImage2D for one mipmap level (rlgl updates level 0 only).</summary>
+    private static class GlTexSubImage
+    {
+        private const int Texture2D = 0x0DE1, Rgba = 0x1908, UnsignedByte = 0x1401;
+        private static readonly delegate* unmanaged<int, uint, void> bind;
+        private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> sub;
+
+        static GlTexSubImage()
+        {
+            try
+            {
+                if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl)) return;
+                if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glBindTexture", out var b)) return;
+                if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glTexSubImage2D", out var s)) return;
+                bind = (delegate* unmanaged<int, uint, void>)b;
+                sub = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)s;
+            }
+            catch (Exception) { }
+        }
+
+        public static bool Ready => bind != null && sub != null;
+
+        public static void Bind(uint id) => bind(Texture2D, id);
+
+        public static void Upload(int level, int y, int width, int height, byte* pixels) =>
+            sub(Texture2D, level, 0, y, width, height, Rgba, UnsignedByte, pixels);
     }
 
     public void DestroyTexture(TextureHandle texture)
@@ -215,6 +304,74 @@ internal sealed unsafe class RaylibRenderer : IRenderer
             pendingScreenshot = null;
         }
         return pendingScreenshotResult;
+    }
+
+    // ---- warming up ----
+    // A software GL (llvmpipe) compiles a shader variant the first time a kind of drawing meets it: the texture's
+    // filtering and whether its sides are powers of two, with or without mipmaps, the blend, the surface drawn into (the
+    // window or a render target). Each warm-up step draws one picture kind into a corner of the back buffer (the next
+    // frame clears it) and into a small target of its own, so the compiling happens during a wait instead of in the
+    // first frame of the table.
+    private readonly List<TextureHandle> warmTextures = new();
+    private TextureHandle warmTarget;
+
+    public bool WarmUp(int step)
+    {
+        if (currentTarget != 0 || discarding) return true;
+        if (step == 0)
+        {
+            warmTarget = CreateRenderTarget(24, 40);
+            // Powers of two and not (each side on its own), mipmapped; one pixel (no mipmaps); render targets as pictures.
+            foreach (var (w, h) in new[] { (16, 16), (24, 40), (16, 24), (24, 16), (1, 1) })
+            {
+                var px = new byte[w * h * 4];
+                Array.Fill(px, (byte)200);
+                warmTextures.Add(CreateTexture(w, h, px));
+            }
+            warmTextures.Add(CreateRenderTarget(16, 16));
+            warmTextures.Add(warmTarget);
+        }
+        // Each picture kind (the first is flat: the default white texture) into the window, then into a target.
+        int kinds = warmTextures.Count + 1;
+        if (step >= 2 * kinds + 1)
+        {
+            foreach (var t in warmTextures) DestroyTexture(t);
+            warmTextures.Clear();
+            warmTarget = default;
+            return false;
+        }
+        var a = new Vector2(0, 0);
+        var b = new Vector2(2, 0);
+        var c = new Vector2(2, 2);
+        var d = new Vector2(0, 2);
+        var uv0 = new Vector2(0, 0);
+        var uv1 = new Vector2(1, 0);
+        var uv2 = new Vector2(1, 1);
+        var uv3 = new Vector2(0, 1);
+        var tint = new Color(1f, 1f, 1f, 0.5f);
+        if (step < 2 * kinds)
+        {
+            var texture = step / 2 == 0 ? default : warmTextures[step / 2 - 1];
+            bool intoTarget = step % 2 == 1;
+            if (intoTarget && (!warmTarget.IsValid || texture == warmTarget)) return true;
+            if (intoTarget) BeginRenderTarget(warmTarget, step == 1 ? new Color(0, 0, 0, 0) : null);
+            DrawQuad(texture, a, b, c, d, uv0, uv1, uv2, uv3, tint, Color.White, tint, Color.White);
+            if (intoTarget) EndRenderTarget();
+        }
+        else
+        {
+            // Pictures changed in place (the glyph pages), their mipmaps made again.
+            foreach (var t in warmTextures)
+            {
+                if (!textures.ContainsKey(t.Id)) continue;
+                var px = new byte[t.Width * 4];
+                UpdateTexture(t, 0, 0, t.Width, 1, px);
+                DrawQuad(t, a, b, c, d, uv0, uv1, uv2, uv3, tint);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        SetBlend(Blend.Normal);
+        return true;
     }
 
     internal void ReleaseAll()

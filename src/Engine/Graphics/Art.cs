@@ -14,6 +14,9 @@ public static class Art
     private static readonly Dictionary<(string Key, int W, int H), Texture> textures = new();
     private static readonly Dictionary<(string Key, int W, int H, Vector4 Border), Sprite> sprites = new();
     private static Sprite? white;
+    private static int deferDepth;
+    private static readonly Dictionary<Texture, Task> inDrawing = new();
+    private static int pending;
 
     /// <summary>The SVG renderer; null draws every picture transparent.</summary>
     public static IArtRasterizer? Rasterizer { get; set; }
@@ -59,12 +62,23 @@ public static class Art
         width = System.Math.Max(1, width);
         height = System.Math.Max(1, height);
         var k = (key, width, height);
+        Task? drawing = null;
         lock (gate)
         {
-            if (textures.TryGetValue(k, out var cached) && !cached.IsDisposed) return cached;
+            if (textures.TryGetValue(k, out var cached) && !cached.IsDisposed)
+            {
+                // A picture still being drawn on the thread pool: another thread waits for its pixels; the main thread takes it as it is.
+                if (!inDrawing.TryGetValue(cached, out drawing) || Environment.CurrentManagedThreadId == EngineLog.MainThreadId) return cached;
+            }
         }
-        // Render outside the lock: another thread may ask for a different picture meanwhile.
+        if (drawing != null)
+        {
+            drawing.Wait();
+            return SvgTexture(key, svgText, width, height);
+        }
         var rgba = new byte[width * height * 4];
+        if (deferDepth > 0 && Environment.CurrentManagedThreadId == EngineLog.MainThreadId) return DrawDeferred(k, svgText ?? "", rgba);
+        // Render outside the lock: another thread may ask for a different picture meanwhile.
         Render(key, svgText ?? "", width, height, rgba);
         var tex = Texture.FromPixels(width, height, rgba, key);
         lock (gate)
@@ -72,6 +86,58 @@ public static class Art
             if (textures.TryGetValue(k, out var raced) && !raced.IsDisposed) return raced;
             textures[k] = tex;
             return tex;
+        }
+    }
+
+    /// <summary>Hands out the picture at once, transparent, and draws it on the thread pool (kept apart so the cached path allocates nothing).</summary>
+    private static Texture DrawDeferred((string Key, int W, int H) k, string svgText, byte[] rgba)
+    {
+        var deferred = Texture.FromPixels(k.W, k.H, rgba, k.Key);
+        lock (gate)
+        {
+            if (textures.TryGetValue(k, out var raced) && !raced.IsDisposed) return raced;
+            textures[k] = deferred;
+        }
+        Interlocked.Increment(ref pending);
+        var task = new Task(() =>
+        {
+            try
+            {
+                // Straight into the texture's own pixels, then marked changed: the renderer is sent the picture again.
+                Render(k.Key, svgText, k.W, k.H, rgba);
+                deferred.Apply();
+            }
+            finally
+            {
+                lock (gate) inDrawing.Remove(deferred);
+                Interlocked.Decrement(ref pending);
+            }
+        });
+        lock (gate) inDrawing[deferred] = task;
+        task.Start();
+        return deferred;
+    }
+
+    /// <summary>
+    /// While the returned scope is open, pictures asked for on the main thread are drawn on the thread pool: each is
+    /// handed out at once, transparent, and its pixels follow (sent to the renderer when it is next drawn). For
+    /// building ahead what is shown later (a template during a loading wait), so the main thread keeps its frames.
+    /// </summary>
+    public static DeferScope DrawOffMainThread()
+    {
+        deferDepth++;
+        return new DeferScope();
+    }
+
+    /// <summary>Pictures being drawn on the thread pool.</summary>
+    public static int PendingDraws => Volatile.Read(ref pending);
+
+    /// <summary>The open span of <see cref="DrawOffMainThread"/>; disposing it closes it.</summary>
+    public readonly struct DeferScope : IDisposable
+    {
+        public void Dispose()
+        {
+            if (deferDepth > 0) deferDepth--;
         }
     }
 

@@ -18,6 +18,7 @@ public sealed class Texture : IDisposable
     private int dirtyMinRow = int.MaxValue;
     private int dirtyMaxRow = -1;
     private readonly object gate = new();
+    private const int kUpdateBand = 16;
 
     private Texture(int width, int height, byte[] rgba, string? name)
     {
@@ -121,8 +122,10 @@ public sealed class Texture : IDisposable
             }
             else if (dirtyMaxRow >= 0)
             {
-                int rows = dirtyMaxRow - dirtyMinRow + 1;
-                renderer.UpdateTexture(handle, 0, dirtyMinRow, Width, rows, pixels.AsSpan(dirtyMinRow * Width * 4, rows * Width * 4));
+                // Whole bands of 16 rows, so a renderer making the smaller mipmap levels of the band finds every row it needs.
+                int first = dirtyMinRow & ~(kUpdateBand - 1), last = System.Math.Min(Height - 1, dirtyMaxRow | (kUpdateBand - 1));
+                int rows = last - first + 1;
+                renderer.UpdateTexture(handle, 0, first, Width, rows, pixels.AsSpan(first * Width * 4, rows * Width * 4));
             }
             dirtyMinRow = int.MaxValue;
             dirtyMaxRow = -1;

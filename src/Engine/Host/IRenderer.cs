@@ -56,4 +56,11 @@ public interface IRenderer
 
     /// <summary>Sends drawing back to the window.</summary>
     void EndRenderTarget() { }
+
+    /// <summary>
+    /// One step of warming the renderer up: a driver that compiles its shaders when a kind of drawing is first met
+    /// (a software renderer does) compiles one more kind now, out of sight, so a later first frame does not pay for it.
+    /// Call it between frames or while a frame is recorded, one step a frame; false once there is nothing left to warm.
+    /// </summary>
+    bool WarmUp(int step) => false;
 }

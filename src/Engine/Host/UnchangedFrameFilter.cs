@@ -222,4 +222,11 @@ public sealed class UnchangedFrameFilter : IRenderer
         mustSend = true;
         return inner.SaveScreenshot(path);
     }
+
+    /// <summary>Warms the inner renderer; what it draws is out of sight and the next frame is sent on whole.</summary>
+    public bool WarmUp(int step)
+    {
+        mustSend = true;
+        return inner.WarmUp(step);
+    }
 }

@@ -43,6 +43,35 @@ public sealed class ArtTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_asked_for_while_drawing_off_the_main_thread_come_at_once_and_fill_in()
+    {
+        int saved = EngineLog.MainThreadId;
+        EngineLog.MainThreadId = Environment.CurrentManagedThreadId;
+        try
+        {
+            Texture deferred;
+            using (Art.DrawOffMainThread()) deferred = Art.SvgTexture("disc", Disc, 40, 20);
+            Assert.Equal((40, 20), (deferred.Width, deferred.Height));
+            // Another thread asking for the same picture waits for its pixels and gets the same texture, drawn.
+            Texture? fromPool = null;
+            var other = new Thread(() => fromPool = Art.SvgTexture("disc", Disc, 40, 20));
+            other.Start();
+            other.Join();
+            Assert.Same(deferred, fromPool);
+            Assert.Equal(1f, deferred.GetPixel(20, 10).A, 2);
+            Assert.Equal(0, Art.PendingDraws);
+            // Outside the scope the main thread draws at once.
+            var now = Art.SvgTexture("disc", Disc, 16, 16);
+            Assert.Equal(1f, now.GetPixel(8, 8).A, 2);
+        }
+        finally
+        {
+            EngineLog.MainThreadId = saved;
+        }
+        Assert.DoesNotContain(log.Entries, e => e.Kind == LogKind.Error);
+    }
+
+    [Fact]
     public void The_same_key_and_size_is_drawn_once()
     {
         var a = Art.SvgTexture("disc", Disc, 16, 16);

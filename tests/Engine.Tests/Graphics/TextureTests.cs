@@ -50,25 +50,31 @@ public sealed class TextureTests
     }
 
     [Fact]
-    public void Uploads_once_then_sends_only_the_changed_rows()
+    public void Uploads_once_then_sends_only_the_band_of_changed_rows()
     {
         var r = new CountingRenderer();
-        var tex = Texture.FromPixels(8, 8, Solid(8, 8, 10, 20, 30), "t");
+        var tex = Texture.FromPixels(8, 40, Solid(8, 40, 10, 20, 30), "t");
         var h1 = tex.GetHandle(r);
         var h2 = tex.GetHandle(r);
         Assert.Equal(h1, h2);
         Assert.Equal(1, r.Creates);
         Assert.Empty(r.Updates);
 
-        tex.SetPixels(2, 3, 2, 2, Solid(2, 2, 255, 0, 0));
+        // Rows 18 and 19 changed: the whole 16-row band round them is sent, nothing else.
+        tex.SetPixels(2, 18, 2, 2, Solid(2, 2, 255, 0, 0));
         Assert.True(tex.NeedsUpload);
         Assert.Equal(h1, tex.GetHandle(r));
-        Assert.Equal(new[] { (0, 3, 8, 2) }, r.Updates);
+        Assert.Equal(new[] { (0, 16, 8, 16) }, r.Updates);
         var uploaded = r.Inner.TexturePixels(h1.Id)!;
-        Assert.Equal(255, uploaded[(3 * 8 + 2) * 4]);
-        Assert.Equal(10, uploaded[(3 * 8 + 1) * 4]);
-        Assert.Equal(new Color(1, 0, 0, 1), tex.GetPixel(3, 4));
+        Assert.Equal(255, uploaded[(18 * 8 + 2) * 4]);
+        Assert.Equal(10, uploaded[(18 * 8 + 1) * 4]);
+        Assert.Equal(new Color(1, 0, 0, 1), tex.GetPixel(3, 19));
         Assert.False(tex.NeedsUpload);
+
+        // A change in the last, shorter band sends up to the last row.
+        tex.SetPixels(0, 39, 1, 1, Solid(1, 1, 0, 255, 0));
+        tex.GetHandle(r);
+        Assert.Equal((0, 32, 8, 8), r.Updates[^1]);
     }
 
     [Fact]

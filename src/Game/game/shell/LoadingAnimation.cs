@@ -51,6 +51,12 @@ public sealed class LoadingAnimation : Component
         return animation;
     }
 
+    /// <summary>Draws the suits' pictures on the thread pool, so the loading scene finds them ready when it is built.</summary>
+    public static System.Threading.Tasks.Task DrawAhead() => System.Threading.Tasks.Task.Run(() =>
+    {
+        for (int i = 0; i < 4; i++) Art.SvgTexture("loading_suit_" + i, Svg(i), kPipPixels, kPipPixels);
+    });
+
     private static string Svg(int suit)
     {
         var fill = suit is 1 or 3 ? s_red : s_dark;

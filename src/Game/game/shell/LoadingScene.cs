@@ -93,8 +93,17 @@ public sealed class LoadingScene : Component
         RecreateRegistry();
         Monetisation.Iap.IAPMgr.S.OnRegistryReady();
         GameMgr.S!.ResetGame();
+        yield return null;
         CardGame.Solitaire.SolitaireTableTemplate.Register();
         Templates.TryGet(CardGame.Solitaire.SolitaireTableTemplate.kTableTemplate, out _);
+
+        // The rest of the wait prepares what the game scene's first frame needs, a short piece a frame.
+        yield return null;
+        var warmup = StartupWarmup.Steps(m_animator?.Owner.GetComponent<Canvas>()?.ScaleFactor ?? 1f);
+        while (Engine.Time.RealTime - startedAt < wait && warmup.MoveNext()) yield return warmup.Current;
+        // The pictures drawn on the thread pool are in before the game scene shows them (a slow machine waits a little longer).
+        var grace = System.Diagnostics.Stopwatch.StartNew();
+        while (Art.PendingDraws > 0 && grace.Elapsed.TotalSeconds < StartupWarmup.kPicturesGrace) yield return null;
 
         // The rest of the wait, on the wall clock (slow first frames do not stretch it).
         double left = wait - (Engine.Time.RealTime - startedAt);

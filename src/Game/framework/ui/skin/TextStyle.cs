@@ -31,6 +31,13 @@ public readonly record struct TextStyle(
 /// <summary>Applies a <see cref="TextStyle"/> to a label.</summary>
 public static class TextStyleExtensions
 {
+    /// <summary>The engine's text settings of the style on one line, plain text, at a pixel scale (for laying out without a label).</summary>
+    public static TextSettings ToSettings(this in TextStyle style, float pixelScale) => new()
+    {
+        FontSize = style.Size, Bold = style.Bold, Color = style.Color, Alignment = style.Alignment,
+        Wrap = false, RichText = false, PixelScale = pixelScale,
+    };
+
     /// <summary>Sets the label's size, weight, colour, alignment, fit, outline and shadow from the style.</summary>
     public static Label Apply(this Label label, in TextStyle style)
     {
