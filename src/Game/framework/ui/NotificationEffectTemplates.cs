@@ -17,7 +17,8 @@ public static class NotificationEffectTemplates
     {
         var root = Skin.Ui.PopupRoot("NotificationEffect");
         root.Owner.GetComponent<Canvas>()!.SortingOrder = TokensFlyEffectTemplate.kSortingOrder;
-        var copy = Skin.Ui.Rect(root, "Copy", new Vector2(80, 80)).Owner.AddComponent<Image>();
+        // The copy shows the star until Show gives it the picture it copies.
+        var copy = Skin.Ui.Icon(root, SkinIcon.Star, 80, "Copy");
         copy.RaycastTarget = false;
         var label = Skin.Ui.Label(root, TextStyles.Reward with { Color = SkinColors.Negative, Outline = SkinColors.NegativeDeep, Shadow = SkinColors.TextShadow }, "", "Number");
         var lrt = label.RectTransform!;
@@ -42,7 +43,7 @@ public static class NotificationEffectTemplates
         var label = Skin.Ui.Label(icons, TextStyles.Reward, "", "Number");
         label.RectTransform!.OffsetMin = new Vector2(0, -110);
         label.RectTransform!.OffsetMax = new Vector2(0, -60);
-        icons.Owner.SetActive(false);
+        // The built-in picture shows until Show picks the form (a moved object hides it).
         var effect = root.Owner.AddComponent<NotificationBgEffect>();
         effect.m_trBgk = group;
         effect.m_goBgk = icons.Owner;
