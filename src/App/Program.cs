@@ -42,8 +42,11 @@ public static class Program
 
         var backend = new RaylibBackend("Klondike", options.Width, options.Height, StartupOptions.FitWindow);
         if (backend.SizeNotice != null) Console.Error.WriteLine("Klondike: " + backend.SizeNotice);
+        Framework.Ui.Skin.SkinShapes.PixelsPerUnit = Framework.Ui.Skin.SkinShapes.PixelsPerUnitFor(backend.MonitorSize.Width, backend.MonitorSize.Height);
         Audio.Device = RaylibAudioDevice.Open();
         Engine.Skia.SkiaServices.Install();
+        // Pictures nothing reads back keep no copy in memory once the window's renderer holds them.
+        Texture.DropUploadedPixels = true;
         _ = LoadingAnimation.DrawAhead();
         _ = Framework.Media.SoundBank.PrepareAsync();
         WindowTour? tour = null;

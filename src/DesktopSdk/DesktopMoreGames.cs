@@ -90,9 +90,9 @@ public static class DesktopMoreGames
                 for (int i = 0; i < list.Count; i++)
                 {
                     if (File.Exists(paths[i])) continue;
-                    var texture = Art.SvgTexture("desktop-sdk:" + list[i].ArtKey, list[i].IconSvg, IconSize, IconSize);
+                    var pixels = Art.DrawPixels("desktop-sdk:" + list[i].ArtKey, list[i].IconSvg, IconSize, IconSize);
                     var encoder = Texture.Encoder ?? throw new IOException("no picture encoder is installed");
-                    var png = encoder.EncodePng(texture.Width, texture.Height, texture.Pixels);
+                    var png = encoder.EncodePng(IconSize, IconSize, pixels);
                     AtomicFile.WriteAllBytes(paths[i], png);
                 }
                 if (run != generation) return;

@@ -80,7 +80,9 @@ public static class Art
         if (deferDepth > 0 && Environment.CurrentManagedThreadId == EngineLog.MainThreadId) return DrawDeferred(k, svgText ?? "", rgba);
         // Render outside the lock: another thread may ask for a different picture meanwhile.
         Render(key, svgText ?? "", width, height, rgba);
+        // Nothing reads a drawn picture back: its pixels go once the renderer has them (when the app asks for that).
         var tex = Texture.FromPixels(width, height, rgba, key);
+        tex.DropPixelsOnUpload = true;
         lock (gate)
         {
             if (textures.TryGetValue(k, out var raced) && !raced.IsDisposed) return raced;
@@ -106,6 +108,8 @@ public static class Art
                 // Straight into the texture's own pixels, then marked changed: the renderer is sent the picture again.
                 Render(k.Key, svgText, k.W, k.H, rgba);
                 deferred.Apply();
+                // Only now: an upload before this point sent the clear picture, and these pixels must reach the renderer.
+                deferred.DropPixelsOnUpload = true;
             }
             finally
             {
@@ -139,6 +143,20 @@ public static class Art
         {
             if (deferDepth > 0) deferDepth--;
         }
+    }
+
+    /// <summary>
+    /// The picture's pixels drawn afresh, width × height × 4 bytes, rows top first, outside the cache (for a caller that
+    /// keeps or encodes the pixels itself; a cached picture may have let go of its own once drawn on screen).
+    /// </summary>
+    public static byte[] DrawPixels(string key, string svgText, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        width = System.Math.Max(1, width);
+        height = System.Math.Max(1, height);
+        var rgba = new byte[width * height * 4];
+        Render(key, svgText ?? "", width, height, rgba);
+        return rgba;
     }
 
     /// <summary>True when the picture <paramref name="key"/> at this size is already made.</summary>

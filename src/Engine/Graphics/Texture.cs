@@ -2,7 +2,9 @@ namespace Engine;
 
 /// <summary>
 /// A picture held as 8-bit RGBA pixels (rows top first) in memory, uploaded to the renderer the first time it is drawn.
-/// The pixels stay after upload so the texture can be edited in place (<see cref="SetPixels(int,int,int,int,ReadOnlySpan{byte})"/>,
+/// A picture that is never read back or edited can let go of its pixels once uploaded (<see cref="DropPixelsOnUpload"/>,
+/// in force while <see cref="DropUploadedPixels"/> is on: the app's window turns it on, tests keep every picture's
+/// pixels to read them). Otherwise the pixels stay after upload so the texture can be edited in place (<see cref="SetPixels(int,int,int,int,ReadOnlySpan{byte})"/>,
 /// or <see cref="Pixels"/> then <see cref="Apply"/>): the next <see cref="GetHandle"/> sends only the changed rows.
 /// A texture used with another renderer is uploaded to that one afresh. <see cref="Dispose"/> frees the GPU copy and
 /// the pixels; a disposed texture has no handle and draws nothing. Upload, update and dispose belong to the main thread;
@@ -33,6 +35,22 @@ public sealed class Texture : IDisposable
 
     /// <summary>The picture encoder (Skia, installed at start-up); null until one is installed.</summary>
     public static IImageEncoder? Encoder { get; set; }
+
+    /// <summary>
+    /// While on, textures marked <see cref="DropPixelsOnUpload"/> free their pixels in memory once the renderer holds
+    /// them; off by default.
+    /// </summary>
+    public static bool DropUploadedPixels { get; set; }
+
+    /// <summary>
+    /// Marks a picture that nothing reads back: once uploaded its pixels in memory are freed (while
+    /// <see cref="DropUploadedPixels"/> is on). <see cref="GetPixel"/> then answers clear, <see cref="Pixels"/> is empty,
+    /// and an edit starts from clear pixels (the picture keeps them from then on until it is uploaded again).
+    /// </summary>
+    public bool DropPixelsOnUpload { get; set; }
+
+    /// <summary>True once the pixels in memory were freed after upload.</summary>
+    public bool PixelsDropped { get; private set; }
 
     public string Name { get; set; }
     public int Width { get; }
@@ -83,7 +101,7 @@ public sealed class Texture : IDisposable
         try
         {
             if (decoder.TryDecode(png, out int w, out int h, out byte[] rgba, out string error) && w > 0 && h > 0 && rgba.Length >= w * h * 4)
-                return new Texture(w, h, rgba, name);
+                return new Texture(w, h, rgba, name) { DropPixelsOnUpload = true };
             EngineLog.Error($"Texture: cannot decode '{label}': {(string.IsNullOrEmpty(error) ? "not a picture" : error)}");
         }
         catch (Exception e)
@@ -116,11 +134,13 @@ public sealed class Texture : IDisposable
         {
             if (!ReferenceEquals(renderer, uploadedTo) || !handle.IsValid)
             {
+                // Pixels freed after an upload to another renderer cannot be sent again.
+                if (PixelsDropped) return default;
                 // A copy in another renderer is left to that renderer: it may already be gone.
                 handle = renderer.CreateTexture(Width, Height, pixels);
                 uploadedTo = renderer;
             }
-            else if (dirtyMaxRow >= 0)
+            else if (dirtyMaxRow >= 0 && !PixelsDropped)
             {
                 // Whole bands of 16 rows, so a renderer making the smaller mipmap levels of the band finds every row it needs.
                 int first = dirtyMinRow & ~(kUpdateBand - 1), last = System.Math.Min(Height - 1, dirtyMaxRow | (kUpdateBand - 1));
@@ -129,6 +149,11 @@ public sealed class Texture : IDisposable
             }
             dirtyMinRow = int.MaxValue;
             dirtyMaxRow = -1;
+            if (DropPixelsOnUpload && DropUploadedPixels && handle.IsValid && pixels.Length > 0)
+            {
+                pixels = Array.Empty<byte>();
+                PixelsDropped = true;
+            }
             return handle;
         }
     }
@@ -154,6 +179,7 @@ public sealed class Texture : IDisposable
         if (rgba.Length < Width * Height * 4) throw new ArgumentException($"texture {Width}x{Height} needs {Width * Height * 4} bytes, got {rgba.Length}", nameof(rgba));
         lock (gate)
         {
+            Repopulate();
             rgba[..(Width * Height * 4)].CopyTo(pixels);
             MarkRows(0, Height - 1);
         }
@@ -168,6 +194,7 @@ public sealed class Texture : IDisposable
         if (rgba.Length < width * height * 4) throw new ArgumentException($"block {width}x{height} needs {width * height * 4} bytes", nameof(rgba));
         lock (gate)
         {
+            Repopulate();
             for (int row = 0; row < height; row++)
                 rgba.Slice(row * width * 4, width * 4).CopyTo(pixels.AsSpan(((y + row) * Width + x) * 4, width * 4));
             MarkRows(y, y + height - 1);
@@ -191,7 +218,7 @@ public sealed class Texture : IDisposable
     /// <summary>The colour of one pixel; clear outside the texture or once disposed.</summary>
     public Color GetPixel(int x, int y)
     {
-        if (IsDisposed || IsRenderTarget || x < 0 || y < 0 || x >= Width || y >= Height) return Color.Clear;
+        if (IsDisposed || IsRenderTarget || PixelsDropped || x < 0 || y < 0 || x >= Width || y >= Height) return Color.Clear;
         int i = (y * Width + x) * 4;
         return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
@@ -208,6 +235,14 @@ public sealed class Texture : IDisposable
             handle = default;
             pixels = Array.Empty<byte>();
         }
+    }
+
+    /// <summary>Clear pixels again for an edit after they were dropped.</summary>
+    private void Repopulate()
+    {
+        if (!PixelsDropped || IsDisposed) return;
+        pixels = new byte[Width * Height * 4];
+        PixelsDropped = false;
     }
 
     private void MarkRows(int first, int last)

@@ -78,6 +78,57 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void A_picture_marked_to_drop_its_pixels_frees_them_once_uploaded_and_an_edit_brings_them_back()
+    {
+        bool saved = Texture.DropUploadedPixels;
+        Texture.DropUploadedPixels = true;
+        try
+        {
+            var r = new CountingRenderer();
+            var kept = Texture.FromPixels(4, 4, Solid(4, 4, 10, 20, 30), "kept");
+            var dropped = Texture.FromPixels(4, 4, Solid(4, 4, 10, 20, 30), "dropped");
+            dropped.DropPixelsOnUpload = true;
+            // Nothing is freed before the renderer holds the picture.
+            Assert.Equal(10 / 255f, dropped.GetPixel(1, 1).R, 3);
+            var h = dropped.GetHandle(r);
+            kept.GetHandle(r);
+            Assert.True(dropped.PixelsDropped);
+            Assert.Empty(dropped.Pixels);
+            Assert.Equal(Color.Clear, dropped.GetPixel(1, 1));
+            Assert.Equal(10, r.Inner.TexturePixels(h.Id)![0]);
+            Assert.False(kept.PixelsDropped);
+            Assert.Equal(64, kept.Pixels.Length);
+
+            // An edit starts from clear pixels, is sent whole as changed rows, then freed again.
+            dropped.SetPixels(0, 0, 1, 1, Solid(1, 1, 255, 0, 0));
+            Assert.False(dropped.PixelsDropped);
+            Assert.Equal(h, dropped.GetHandle(r));
+            Assert.Equal(new[] { (0, 0, 4, 4) }, r.Updates);
+            Assert.Equal(255, r.Inner.TexturePixels(h.Id)![0]);
+            Assert.Equal(0, r.Inner.TexturePixels(h.Id)![4 * 4 + 3]);
+            Assert.True(dropped.PixelsDropped);
+
+            // Another renderer cannot be sent pixels that are gone: it gets no handle, and nothing throws.
+            Assert.False(dropped.GetHandle(new CountingRenderer()).IsValid);
+        }
+        finally
+        {
+            Texture.DropUploadedPixels = saved;
+        }
+    }
+
+    [Fact]
+    public void Pixels_stay_while_the_switch_is_off()
+    {
+        var r = new CountingRenderer();
+        var tex = Texture.FromPixels(2, 2, Solid(2, 2, 1, 2, 3), "t");
+        tex.DropPixelsOnUpload = true;
+        tex.GetHandle(r);
+        Assert.False(tex.PixelsDropped);
+        Assert.Equal(1 / 255f, tex.GetPixel(0, 0).R, 3);
+    }
+
+    [Fact]
     public void Dispose_frees_the_renderer_copy_and_leaves_no_handle()
     {
         var r = new CountingRenderer();

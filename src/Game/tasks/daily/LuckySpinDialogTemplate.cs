@@ -139,6 +139,6 @@ public static class LuckySpinDialogTemplate
         return image;
     }
 
-    /// <summary>Texture pixels for a picture of <paramref name="size"/> canvas units (sharp at twice the reference scale).</summary>
-    private static int Px(float size) => (int)MathF.Ceiling(size * SkinShapes.kPixelsPerUnit);
+    /// <summary>Texture pixels for a picture of <paramref name="size"/> canvas units (at the skin's pixels per unit).</summary>
+    private static int Px(float size) => (int)MathF.Ceiling(size * SkinShapes.PixelsPerUnit);
 }

@@ -46,7 +46,7 @@ public static class LuckyWheelArt
         w.EndGroup();
         // Pictures show at their pixel size ÷ the skin's pixels per unit.
         var tex = Art.SvgTexture("ui/spin/" + name, w.Finish(), px, px);
-        return Sprite.Create(tex, new Rect(0, 0, px, px), new System.Numerics.Vector2(0.5f, 0.5f), 100 * SkinShapes.kPixelsPerUnit,
+        return Sprite.Create(tex, new Rect(0, 0, px, px), new System.Numerics.Vector2(0.5f, 0.5f), 100 * SkinShapes.PixelsPerUnit,
             System.Numerics.Vector4.Zero, "ui/spin/" + name);
     }
 

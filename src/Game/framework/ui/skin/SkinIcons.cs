@@ -51,6 +51,7 @@ public static partial class SkinIcons
                 continue;
             }
             var blank = Texture.Blank(px, px, KeyOf(icon));
+            blank.DropPixelsOnUpload = true;
             TextLayout.InlineSprites[InlineName(icon)] =
                 Sprite.Create(blank, new Rect(0, 0, px, px), new Vector2(0.5f, 0.5f), 100 * SkinShapes.kPixelsPerUnit, Vector4.Zero, KeyOf(icon));
             pending.Add((icon, blank));
@@ -60,7 +61,7 @@ public static partial class SkinIcons
         {
             foreach (var (icon, blank) in pending)
             {
-                try { blank.SetPixels(Icon(icon, px).Texture.Pixels); }
+                try { blank.SetPixels(Art.DrawPixels(KeyOf(icon), Svg(icon, px), px, px)); }
                 catch (Exception e) { EngineLog.Error($"SkinIcons: cannot draw the {InlineName(icon)} icon: {e.Message}"); }
             }
         });

@@ -13,8 +13,28 @@ namespace Framework.Ui.Skin;
 /// </summary>
 public static partial class SkinShapes
 {
-    /// <summary>Texture pixels per canvas unit of every skin picture.</summary>
+    /// <summary>Texture pixels per canvas unit of every skin picture by default: sharp up to twice the reference scale.</summary>
     public const int kPixelsPerUnit = 2;
+
+    /// <summary>
+    /// Texture pixels per canvas unit the skin's shapes, sized icons and wheel pictures are drawn at: <see cref="kPixelsPerUnit"/>
+    /// unless the app lowers it at start to what its screen can show (a picture larger than it is ever shown only costs memory).
+    /// Set it before the first skin picture is drawn.
+    /// </summary>
+    public static int PixelsPerUnit { get; set; } = kPixelsPerUnit;
+
+    /// <summary>
+    /// The pixels per unit for a screen of <paramref name="screenWidth"/> × <paramref name="screenHeight"/>: the UI
+    /// canvas (1080 × 1920 units, either way round) scales by about the square root of the window's area over that
+    /// area, so a window filling a screen of up to about full HD shows at most one pixel a unit; a larger screen, or
+    /// one whose size is not known, keeps <see cref="kPixelsPerUnit"/>.
+    /// </summary>
+    public static int PixelsPerUnitFor(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0) return kPixelsPerUnit;
+        double scale = Math.Sqrt((double)screenWidth * screenHeight / (1080.0 * 1920.0));
+        return scale <= 1.05 ? 1 : kPixelsPerUnit;
+    }
 
     // Canvas-unit geometry of the shapes.
     private const int kPanelSize = 200, kPanelRadius = 46, kPanelBorder = 60;
@@ -101,7 +121,7 @@ public static partial class SkinShapes
         {
             if (cache.TryGetValue(key, out var s) && !s.Texture.IsDisposed) return s;
         }
-        int k = kPixelsPerUnit;
+        int k = PixelsPerUnit;
         var svg = new SvgWriter(w * k, h * k);
         svg.Group($"transform='scale({k})'");
         paint(svg);

@@ -128,8 +128,8 @@ public static partial class Ui
         return (pic, label);
     }
 
-    /// <summary>The texture size an icon of <paramref name="size"/> units is drawn at (sharp up to twice the reference scale).</summary>
-    public static int IconPixels(float size) => Math.Clamp((int)MathF.Ceiling(size * SkinShapes.kPixelsPerUnit / 16f) * 16, 16, 512);
+    /// <summary>The texture size an icon of <paramref name="size"/> units is drawn at (<see cref="SkinShapes.PixelsPerUnit"/>; the icon's rectangle gives its size).</summary>
+    public static int IconPixels(float size) => Math.Clamp((int)MathF.Ceiling(size * SkinShapes.PixelsPerUnit / 16f) * 16, 16, 512);
 
     /// <summary>A cream panel of <paramref name="size"/>.</summary>
     public static Image Panel(Transform parent, Vector2 size, string name = "Panel") => Sliced(parent, SkinShapes.Panel, size, name);
